@@ -1,0 +1,70 @@
+namespace Brackwell.Engine;
+
+/// <summary>Builds the objects of a scene by name; the content loader reads scene files, tests build in code.</summary>
+public interface ISceneSource
+{
+    bool Exists(string name);
+
+    /// <summary>Builds every object of the scene (inside a batch, so no callback runs until all are built).</summary>
+    void Build(string name);
+}
+
+/// <summary>Scene loading by name: a load asked for during a frame happens after it, and the last request wins.</summary>
+public static class Scenes
+{
+    private static readonly Dictionary<string, Action> CodeScenes = new(StringComparer.Ordinal);
+    private static string? _pending;
+
+    /// <summary>Where scenes come from besides the ones registered in code.</summary>
+    public static ISceneSource? Source { get; set; }
+
+    /// <summary>Name of the scene loaded last.</summary>
+    public static string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Name of the scene waiting to be loaded at the end of this frame, if any.</summary>
+    public static string? PendingSceneName => _pending;
+
+    /// <summary>Registers a scene built by code (tests, generated scenes).</summary>
+    public static void Register(string name, Action build) => CodeScenes[name] = build;
+
+    public static bool Exists(string name) => CodeScenes.ContainsKey(name) || (Source?.Exists(name) ?? false);
+
+    /// <summary>Asks for a scene load at the end of the current frame.</summary>
+    public static void Load(string name) => _pending = name;
+
+    /// <summary>Loads a scene now, outside the frame (start-up and tests).</summary>
+    public static bool LoadNow(string name)
+    {
+        _pending = name;
+        return RunPendingLoad();
+    }
+
+    internal static bool RunPendingLoad()
+    {
+        if (_pending is null) return false;
+        string name = _pending;
+        _pending = null;
+        if (!Exists(name))
+        {
+            Log.Error($"scene \"{name}\" not found");
+            return false;
+        }
+        foreach (SceneObject root in World.Roots())
+            if (!root.KeptAcrossLoads) World.DestroyImmediate(root);
+        ActiveSceneName = name;
+        using (World.BuildBatch())
+        {
+            if (CodeScenes.TryGetValue(name, out Action? build)) build();
+            else Source!.Build(name);
+        }
+        return true;
+    }
+
+    internal static void Reset()
+    {
+        CodeScenes.Clear();
+        _pending = null;
+        ActiveSceneName = "";
+        Source = null;
+    }
+}
