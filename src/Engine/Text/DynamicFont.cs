@@ -15,11 +15,11 @@ public sealed class DynamicFont : EngineObject
     public const string DefaultFontFile = "fonts/default.otf";
 
     private const int StartTextureSize = 256;
-    private const int MaxTextureSize = 2048;
     private const int Padding = 1;
 
     private static DynamicFont? _default;
 
+    private readonly int _maxTextureSize;
     private readonly GlyphRasterizer? _rasterizer;
     private readonly Dictionary<GlyphKey, Entry?> _glyphs = [];
     private ShelfPacker _packer = new(StartTextureSize, StartTextureSize);
@@ -34,16 +34,19 @@ public sealed class DynamicFont : EngineObject
     }
 
     /// <summary>A font from the bytes of a TrueType or OpenType file; bad data gives a font without glyphs (logged).</summary>
-    public DynamicFont(byte[] fontData, string name = "Font")
+    public DynamicFont(byte[] fontData, string name = "Font") : this(fontData, name, 2048) { }
+
+    internal DynamicFont(byte[] fontData, string name, int maxTextureSize)
     {
         Name = name;
+        _maxTextureSize = Math.Max(StartTextureSize, maxTextureSize);
         Texture = new Texture(StartTextureSize, StartTextureSize, name + " glyphs") { Filter = FilterMode.Bilinear };
         Material = new Material(Shader.Find("zu2D/Alpha Blended")!, name + " material") { MainTexture = Texture };
         try
         {
             _rasterizer = new GlyphRasterizer(fontData);
         }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException)
+        catch (Exception e) when (e is InvalidDataException or OverflowException)
         {
             Log.Error($"font \"{name}\" could not be read: {e.Message}", this);
         }
@@ -155,8 +158,8 @@ public sealed class DynamicFont : EngineObject
     /// <summary>Packs every held glyph anew, growing the texture while allowed, else keeping only this request's glyphs.</summary>
     private void Repack(string text, int size, FontStyle style)
     {
-        int dimension = Math.Min(_packer.Width * 2, MaxTextureSize);
-        while (!TryPackAll(dimension) && dimension < MaxTextureSize) dimension *= 2;
+        int dimension = Math.Min(_packer.Width * 2, _maxTextureSize);
+        while (!TryPackAll(dimension) && dimension < _maxTextureSize) dimension *= 2;
         if (_glyphs.Values.Any(e => e is { Placed: false }))
         {
             var keep = new HashSet<GlyphKey>(text.Select(c => new GlyphKey(c, size, style)));

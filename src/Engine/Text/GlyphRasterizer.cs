@@ -13,14 +13,36 @@ internal sealed class GlyphRasterizer : IDisposable
 
     public GlyphRasterizer(byte[] fontData)
     {
-        int offset;
-        unsafe
-        {
-            fixed (byte* p = fontData) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, 0);
-        }
-        _font = StbTrueType.CreateFont(fontData, Math.Max(0, offset))
-            ?? throw new InvalidDataException("not a TrueType or OpenType font");
+        int offset = FirstFontOffset(fontData);
+        _font = StbTrueType.CreateFont(fontData, offset) ?? throw new InvalidDataException("not a TrueType or OpenType font");
     }
+
+    /// <summary>
+    /// Where the first font of the file starts, after checking that its table directory lies inside the data:
+    /// the rasteriser reads through raw pointers and must never be handed a truncated or foreign file.
+    /// </summary>
+    private static int FirstFontOffset(byte[] data)
+    {
+        int offset = 0;
+        if (data.Length >= 16 && ReadUInt32(data, 0) == 0x74746366) // "ttcf": a collection
+            offset = checked((int)ReadUInt32(data, 12));
+        if (offset < 0 || offset + 12 > data.Length) throw new InvalidDataException("truncated font file");
+        uint tag = ReadUInt32(data, offset);
+        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u)) // 1.0, "OTTO", "true"
+            throw new InvalidDataException("not a TrueType or OpenType font");
+        int tables = (data[offset + 4] << 8) | data[offset + 5];
+        if (offset + 12 + tables * 16 > data.Length) throw new InvalidDataException("truncated font file");
+        for (int i = 0; i < tables; i++)
+        {
+            int record = offset + 12 + i * 16;
+            long start = ReadUInt32(data, record + 8), length = ReadUInt32(data, record + 12);
+            if (start + length > data.Length) throw new InvalidDataException("truncated font file");
+        }
+        return offset;
+    }
+
+    private static uint ReadUInt32(byte[] d, int at) =>
+        (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
 
     public bool HasCharacter(char c) => StbTrueType.stbtt_FindGlyphIndex(_font, c) != 0;
 
