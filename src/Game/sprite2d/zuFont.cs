@@ -8,7 +8,7 @@ namespace Brackwell.Game.Sprite2D;
 [Serializable]
 public sealed class zuFont
 {
-    private IDynamicFont? dynamicFont_;
+    [SerializedField] private DynamicFont? dynamicFont_;
     [SerializedField] private zuBitmapFont? bitmapFont_;
     [SerializedField] private int dynamicFontSize_;
     [SerializedField] private FontStyle dynamicFontStyle_;
@@ -16,7 +16,7 @@ public sealed class zuFont
     /// <summary>Top of "j" above the baseline at the current size and style: the dynamic font's line top.</summary>
     private float jOffsetY;
 
-    public IDynamicFont? dynamicFont
+    public DynamicFont? dynamicFont
     {
         get => dynamicFont_;
         set
@@ -40,7 +40,7 @@ public sealed class zuFont
 
     public void Set(zuBitmapFont? font) => bitmapFont = font;
 
-    public void Set(IDynamicFont? font) => dynamicFont = font;
+    public void Set(DynamicFont? font) => dynamicFont = font;
 
     /// <summary>Drops both fonts and the held callback.</summary>
     public void Clear()
@@ -69,7 +69,9 @@ public sealed class zuFont
         set => dynamicFontStyle_ = value;
     }
 
-    public Texture? texture => Bitmap is { } font ? font.texture : dynamicFont_?.Texture;
+    private DynamicFont? Dynamic => dynamicFont_.IsAlive() ? dynamicFont_ : null;
+
+    public Texture? texture => Bitmap is { } font ? font.texture : Dynamic?.Material.MainTexture;
 
     /// <summary>A texture and, for a bitmap font, at least one glyph.</summary>
     public bool isValid
@@ -78,7 +80,7 @@ public sealed class zuFont
         {
             if (texture is null) return false;
             if (Bitmap is { } font) return font.charInfos.Count > 0;
-            return dynamicFont_ is not null;
+            return Dynamic is not null;
         }
     }
 
@@ -101,42 +103,41 @@ public sealed class zuFont
     public void OnFontTextureRebuilt() => textureRebuildCallback_?.Invoke();
 
     /// <summary>The glyph of a code unit; false with a cleared record when the font has none.</summary>
-    public bool GetCharInfo(char symbol, out GlyphRecord glyph)
+    public bool GetCharInfo(char symbol, out GlyphInfo glyph)
     {
         glyph = default;
         if (Bitmap is { } font)
         {
             zuBitmapFont.CharInfo? info = font.GetCharInfo(symbol);
             if (info is null) return false;
-            glyph.flipped = info.rotated;
-            glyph.glyphIndex = info.id;
+            Rect uv = default;
             if (font.texture is { } tex)
             {
                 float tx = 1f / tex.Width, ty = 1f / tex.Height;
-                glyph.textureRect = info.rotated
+                uv = info.rotated
                     // A rotated glyph starts at the right edge of its rectangle and runs back.
                     ? new Rect(tx * (info.x + info.height), ty * info.y, -tx * info.height, ty * info.width)
                     : new Rect(tx * info.x, ty * info.y, tx * info.width, ty * info.height);
             }
-            glyph.vertexRect = new Rect(info.xoffset, -info.yoffset, info.width, -info.height);
-            glyph.advance = info.xadvance;
+            var vertex = new Rect(info.xoffset, -info.yoffset, info.width, -info.height);
+            glyph = new GlyphInfo(info.id, uv, vertex, info.xadvance, 0, FontStyle.Normal, info.rotated);
             return true;
         }
-        if (dynamicFont_ is not null && dynamicFont_.TryGetGlyph(symbol, dynamicFontSize_, dynamicFontStyle_, out glyph))
+        if (Dynamic is { } dynamic && dynamic.TryGetGlyph(symbol, dynamicFontSize_, dynamicFontStyle_, out GlyphInfo g))
         {
             // Measured from the top of "j", like the line top of a bitmap font.
-            glyph.vertexRect.Y -= jOffsetY;
+            Rect v = g.VertexRect;
+            glyph = g with { VertexRect = new Rect(v.X, v.Y - jOffsetY, v.Width, v.Height) };
             return true;
         }
-        glyph = default;
         return false;
     }
 
     public int GetAdvance(char symbol)
     {
         if (Bitmap is { } font) return font.GetCharInfo(symbol)?.xadvance ?? 0;
-        if (dynamicFont_ is not null && dynamicFont_.TryGetGlyph(symbol, dynamicFontSize_, dynamicFontStyle_, out GlyphRecord g))
-            return (int)g.advance;
+        if (Dynamic is { } dynamic && dynamic.TryGetGlyph(symbol, dynamicFontSize_, dynamicFontStyle_, out GlyphInfo g))
+            return (int)g.Advance;
         return 0;
     }
 
@@ -145,9 +146,9 @@ public sealed class zuFont
     /// <summary>Puts the text's characters into the dynamic font's texture (also when a bitmap font is set).</summary>
     public void RequestCharactersInTexture(string text)
     {
-        if (dynamicFont_ is null) return;
-        dynamicFont_.RequestCharacters("j", dynamicFontSize_, dynamicFontStyle_);
-        if (dynamicFont_.TryGetGlyph('j', dynamicFontSize_, dynamicFontStyle_, out GlyphRecord j)) jOffsetY = j.vertexRect.Y;
-        dynamicFont_.RequestCharacters(text, dynamicFontSize_, dynamicFontStyle_);
+        if (Dynamic is not { } dynamic) return;
+        dynamic.RequestCharacters("j", dynamicFontSize_, dynamicFontStyle_);
+        if (dynamic.TryGetGlyph('j', dynamicFontSize_, dynamicFontStyle_, out GlyphInfo j)) jOffsetY = j.VertexRect.Y;
+        dynamic.RequestCharacters(text, dynamicFontSize_, dynamicFontStyle_);
     }
 }

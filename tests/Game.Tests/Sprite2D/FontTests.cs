@@ -15,28 +15,28 @@ public class FontTests : GameTest
     public void AnUnrotatedGlyphMapsItsTexelRectangleAndHangsDownFromTheLineTop()
     {
         zuFont font = TestFonts.Facade(OneGlyphFont(rotated: false));
-        Assert.True(font.GetCharInfo('A', out GlyphRecord g));
-        Assert.False(g.flipped);
-        Assert.Equal(new Rect(20 / 256f, 10 / 128f, 8 / 256f, 12 / 128f), g.textureRect);
-        Assert.Equal(new Rect(1, -2, 8, -12), g.vertexRect);
-        Assert.Equal(9f, g.advance);
-        Assert.Equal('A', g.glyphIndex);
+        Assert.True(font.GetCharInfo('A', out GlyphInfo g));
+        Assert.False(g.Flipped);
+        Assert.Equal(new Rect(20 / 256f, 10 / 128f, 8 / 256f, 12 / 128f), g.TextureRect);
+        Assert.Equal(new Rect(1, -2, 8, -12), g.VertexRect);
+        Assert.Equal(9f, g.Advance);
+        Assert.Equal('A', g.Index);
     }
 
     [Fact]
     public void ARotatedGlyphStartsAtTheRightEdgeWithANegativeWidth()
     {
         zuFont font = TestFonts.Facade(OneGlyphFont(rotated: true));
-        Assert.True(font.GetCharInfo('A', out GlyphRecord g));
-        Assert.True(g.flipped);
-        Assert.Equal(new Rect((20 + 12) / 256f, 10 / 128f, -12 / 256f, 8 / 128f), g.textureRect);
+        Assert.True(font.GetCharInfo('A', out GlyphInfo g));
+        Assert.True(g.Flipped);
+        Assert.Equal(new Rect((20 + 12) / 256f, 10 / 128f, -12 / 256f, 8 / 128f), g.TextureRect);
     }
 
     [Fact]
     public void AMissingGlyphGivesAClearedRecordAndNoAdvance()
     {
         zuFont font = TestFonts.Facade(OneGlyphFont(false));
-        Assert.False(font.GetCharInfo('Z', out GlyphRecord g));
+        Assert.False(font.GetCharInfo('Z', out GlyphInfo g));
         Assert.Equal(default, g);
         Assert.Equal(0, font.GetAdvance('Z'));
         Assert.Equal(9, font.GetAdvance('A'));
@@ -45,31 +45,36 @@ public class FontTests : GameTest
     [Fact]
     public void TheBitmapFontWinsButCharactersAreStillRequestedOfTheDynamicFont()
     {
-        var dynamic = new FakeDynamicFont();
+        DynamicFont dynamic = TestFonts.Outline();
         zuBitmapFont bitmap = OneGlyphFont(false);
         var font = new zuFont { dynamicFont = dynamic, bitmapFont = bitmap };
 
         Assert.Same(bitmap.texture, font.texture);
         Assert.Equal(9, font.GetAdvance('A'));
-        Assert.False(font.GetCharInfo('B', out _)); // the dynamic font is not tried
         font.fontSize = 30;
         Assert.Equal(30, bitmap.size);
         font.RequestCharactersInTexture("AB");
-        Assert.Equal(["j", "AB"], dynamic.Requests.Select(r => r.Text));
+        Assert.False(font.GetCharInfo('B', out _)); // the dynamic font is not tried
+        Assert.True(dynamic.TryGetGlyph('B', 0, FontStyle.Normal, out _));
+        Assert.True(dynamic.TryGetGlyph('j', 0, FontStyle.Normal, out _));
     }
 
     [Fact]
     public void DynamicGlyphsAreMeasuredFromTheTopOfJ()
     {
-        var dynamic = new FakeDynamicFont { Advance = 7.75f, TopOfJ = 12f };
+        DynamicFont dynamic = TestFonts.Outline();
         var font = new zuFont { dynamicFont = dynamic, fontSize = 18, fontStyle = FontStyle.Bold };
         font.RequestCharactersInTexture("x");
-        Assert.True(font.GetCharInfo('x', out GlyphRecord g));
-        Assert.Equal(10f - 12f, g.vertexRect.Y);
-        Assert.Equal(7, font.GetAdvance('x'));
+        Assert.True(dynamic.TryGetGlyph('x', 18, FontStyle.Bold, out GlyphInfo x));
+        Assert.True(dynamic.TryGetGlyph('j', 18, FontStyle.Bold, out GlyphInfo j));
+
+        Assert.True(font.GetCharInfo('x', out GlyphInfo g));
+        Assert.Equal(x.VertexRect.Y - j.VertexRect.Y, g.VertexRect.Y);
+        Assert.Equal(x.TextureRect, g.TextureRect);
+        Assert.Equal((int)x.Advance, font.GetAdvance('x'));
         Assert.Equal(0, font.GetKerning('x', 'y'));
-        Assert.All(dynamic.Requests, r => Assert.Equal((18, FontStyle.Bold), (r.Size, r.Style)));
         Assert.Same(dynamic.Texture, font.texture);
+        Assert.True(font.isValid);
     }
 
     [Fact]
@@ -111,25 +116,25 @@ public class FontTests : GameTest
     [Fact]
     public void OneRebuildCallbackIsHeldAndFollowsTheDynamicFont()
     {
-        var first = new FakeDynamicFont();
-        var second = new FakeDynamicFont();
+        DynamicFont first = TestFonts.Outline(), second = TestFonts.Outline();
         int a = 0, b = 0;
         var font = new zuFont { dynamicFont = first };
         font.textureRebuildCallback += () => a++;
         font.textureRebuildCallback += () => b++; // replaces the first callback
-        Assert.Equal(1, first.Subscribers);
 
-        first.RaiseRebuilt();
+        TestFonts.Overflow(first);
+        Assert.Equal((0, 1), (a, b));
         font.dynamicFont = second;
-        second.RaiseRebuilt();
-        first.RaiseRebuilt();
+        TestFonts.Overflow(second);
+        int rebuiltFirst = 0;
+        first.TextureRebuilt += () => rebuiltFirst++;
+        TestFonts.Overflow(first, from: 40);
+        Assert.Equal(1, rebuiltFirst);
         Assert.Equal((0, 2), (a, b));
-        Assert.Equal(0, first.Subscribers);
 
         font.OnFontTextureRebuilt();
         Assert.Equal(3, b);
         font.Clear();
-        Assert.Equal(0, second.Subscribers);
         font.OnFontTextureRebuilt();
         Assert.Equal(3, b);
     }

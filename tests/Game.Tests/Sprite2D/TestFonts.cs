@@ -24,33 +24,13 @@ internal static class TestFonts
     public const string Common = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789 .,!?-\t\f\n\r가나다라あいうえ漢字";
 
     public static zuFont Facade(zuBitmapFont font) => new() { bitmapFont = font };
-}
 
-/// <summary>A dynamic font that answers every character with a fixed glyph and records what it was asked for.</summary>
-internal sealed class FakeDynamicFont : IDynamicFont
-{
-    public readonly List<(string Text, int Size, FontStyle Style)> Requests = [];
-    public float Advance = 7.75f;
-    public float TopOfJ = 12f;
+    private static readonly byte[] OutlineData = File.ReadAllBytes(Path.Combine(ContentRoot.Directory, DynamicFont.DefaultFontFile));
 
-    public Texture? Texture { get; set; } = new(64, 64);
+    /// <summary>A fresh dynamic font on the built-in outlines, with an empty glyph texture of its own.</summary>
+    public static DynamicFont Outline() => new(OutlineData, "test outline");
 
-    public event Action? TextureRebuilt;
-
-    public int Subscribers => TextureRebuilt?.GetInvocationList().Length ?? 0;
-
-    public void RaiseRebuilt() => TextureRebuilt?.Invoke();
-
-    public void RequestCharacters(string text, int size, FontStyle style) => Requests.Add((text, size, style));
-
-    public bool TryGetGlyph(char symbol, int size, FontStyle style, out GlyphRecord glyph)
-    {
-        glyph = new GlyphRecord
-        {
-            glyphIndex = symbol, size = size, style = style, advance = Advance,
-            vertexRect = new Rect(1, symbol == 'j' ? TopOfJ : 10, 6, -14),
-            textureRect = new Rect(0.25f, 0.5f, 0.125f, 0.25f),
-        };
-        return true;
-    }
+    /// <summary>Enough large Hangul glyphs to overflow a fresh glyph texture, so that it is packed anew.</summary>
+    public static void Overflow(DynamicFont font, int from = 0) =>
+        font.RequestCharacters(new string(Enumerable.Range(0xAC00 + from, 40).Select(c => (char)c).ToArray()), 64);
 }
