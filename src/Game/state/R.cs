@@ -3,13 +3,7 @@ namespace Brackwell.Game.State;
 /// <summary>The texts of the arena screens, set to the current language when the arena lobby opens.</summary>
 public static class R
 {
-    public static string? ok = "결정";
-    public static string? cancel = "취소";
-    public static string? send = "등록";
-    public static string? result = "결과";
-    public static string? yes = "예";
-    public static string? no = "아니오";
-    public static string? reset = "초기화";
+    public static string? ok, cancel, send, result, yes, no, reset;
     public static string? myrank;
     public static string? day;
     public static string? month;
@@ -27,6 +21,16 @@ public static class R
     public static string? duelmenu;
     public static string? squardmenu;
     public static string? optionmenu;
+
+    static R() => SetDefaults();
+
+    /// <summary>The texts before the arena lobby first opens: the first seven in Korean, the rest none.</summary>
+    internal static void SetDefaults()
+    {
+        Kr();
+        (myrank, day, month, total, more, nickinfo, duelinfo, enemyinfo) = (null, null, null, null, null, null, null, null);
+        (payinfo, editnick, rankmenu, msgmenu, duelmenu, squardmenu, optionmenu) = (null, null, null, null, null, null, null);
+    }
 
     /// <summary>"Korean" and "Japanese" pick their texts; every other language gets English.</summary>
     public static void SetRes(string? language)
