@@ -46,10 +46,12 @@ public static partial class World
 
     /// <summary>
     /// Objects and components made inside the scope get their creation callbacks (then enable callbacks) when it
-    /// ends, all together, in creation order. Scene loads and instantiate use this.
+    /// ends, all together, in creation order. Scene loads and instantiate use this. A batch opened inside another
+    /// joins it, so that a template instance in a scene file is called back with the rest of the scene.
     /// </summary>
     public static IDisposable BuildBatch()
     {
+        if (Batches.Count > 0) return new Scope(() => { }, () => { });
         Batches.Push([]);
         return new Scope(() => { }, () => RunCreation(Batches.Pop()));
     }
@@ -524,6 +526,9 @@ public static partial class World
         Physics.Reset();
         Gui.Reset();
         Rendering.Reset();
+        Resources.Reset();
+        Preferences.Reset();
+        App.Reset();
         AfterReset?.Invoke();
     }
 }
