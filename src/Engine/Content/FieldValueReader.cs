@@ -232,7 +232,7 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
         if (assetPath is not null && refPath is null && typeName is null)
         {
             value = Resources.Find(assetPath, t, out ResourceProblem? problem);
-            return problem is null ? null : $"missing asset \"{assetPath}\": {problem.Message}";
+            return problem is null ? null : $"asset \"{assetPath}\": {problem.Message}";
         }
         if (refPath is null || assetPath is not null) return Expected(shape, v);
         if (findObject is null) return "references by path are possible only in scene and template files";
