@@ -46,7 +46,8 @@ public static partial class World
 
     /// <summary>
     /// Objects and components made inside the scope get their creation callbacks (then enable callbacks) when it
-    /// ends, all together, in creation order. Scene loads and instantiate use this.
+    /// ends, all together, in creation order. Scene loads and instantiate use this. A batch opened inside another
+    /// joins it, so that a template instance in a scene file is called back with the rest of the scene.
     /// </summary>
     public static IDisposable BuildBatch()
     {
@@ -529,6 +530,9 @@ public static partial class World
         Gui.Reset();
         Audio.Reset();
         Rendering.Reset();
+        Resources.Reset();
+        Preferences.Reset();
+        App.Reset();
         AfterReset?.Invoke();
     }
 }

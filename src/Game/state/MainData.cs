@@ -192,7 +192,7 @@ public partial class MainData : Behaviour
         Log.Info($"{Device.SystemLanguage}_{R.loadinfo}");
         mName = R.names;
         ptype = R.ptype;
-        facedata = Resources.LoadAll<CharFace>("face");
+        facedata = [.. Resources.LoadAll<CharFace>("face")];
         Log.Info($"facedata{facedata.Length}");
         WriteClassTexts();
         Init(false);
@@ -211,8 +211,8 @@ public partial class MainData : Behaviour
     /// </summary>
     private void WriteClassTexts()
     {
-        CharControl[] units = Resources.LoadAll<CharControl>("charactor");
-        if (units.Length == 0) Log.Info("no unit templates in \"charactor\" yet");
+        List<CharControl> units = Resources.LoadAll<CharControl>("charactor");
+        if (units.Count == 0) Log.Info("no unit templates in \"charactor\" yet");
         foreach (CharControl unit in units)
             if (unit.datas.IsAlive()) WriteClassTexts(unit.datas!);
         foreach (CharFace portrait in facedata)
