@@ -42,11 +42,14 @@ public static class Global
         TID = 1;
         OID = 0;
         UID = data?.rtData?.userid ?? 0;
-        DEVICE = Device.Model;
+        DEVICE = App.DeviceModel;
         MARKET = "AD";
         TNAME = GameInfo.Title;
         NID = data?.lang;
     }
+
+    /// <summary>The Backspace key or the back key (Escape) went down in this frame.</summary>
+    public static bool isBackKey() => Input.KeyWentDown(Key.Backspace) || Input.KeyWentDown(Key.Escape);
 
     /// <summary>The direction from <paramref name="from"/> to <paramref name="to"/> in degrees from straight up.</summary>
     public static float ArcCalc(Vector2 from, Vector2 to)

@@ -36,7 +36,7 @@ public partial class MainData
         ClearRoster();
         deadfriends.Clear();
         // The crew's names follow the system language, not the language picked on the title screen.
-        (string first, string second, string third) = Device.SystemLanguage switch
+        (string first, string second, string third) = App.SystemLanguage switch
         {
             "Korean" => ("카이저", "문빛", "강희"),
             "Japanese" => ("カイザー", "月光", "川岸"),

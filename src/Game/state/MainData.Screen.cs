@@ -82,7 +82,7 @@ public partial class MainData
     /// <summary>The back-key step of the title, the hub and the arena lobby; true when the key went down.</summary>
     public bool OnKeyExit()
     {
-        if (!Device.BackKeyDown) return false;
+        if (!Input.KeyWentDown(Key.Escape)) return false;
         PressBack(Time.RealtimeSinceStartup);
         return true;
     }
@@ -92,7 +92,7 @@ public partial class MainData
     {
         if (pressExitTime != 0 && now - pressExitTime < ExitPressWindow)
         {
-            World.RequestQuit();
+            App.Quit();
             return;
         }
         pressExitTime = now;

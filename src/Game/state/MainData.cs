@@ -180,7 +180,7 @@ public partial class MainData : Behaviour
         if (Screen.Width > Screen.Height) SetAspect(480, 320);
         else SetAspect(320, 480);
         if (Preferences.HasKey("date")) savedate = Preferences.GetString("date");
-        lang = Device.SystemLanguage;
+        lang = App.SystemLanguage;
         SetMainFont();
         StartRoutine(ShowBanner());
         R = TextTable(lang);
@@ -189,7 +189,7 @@ public partial class MainData : Behaviour
         deadfriends = [];
         deadlocal = [];
         group_shop = new CharFace?[ShopSlots];
-        Log.Info($"{Device.SystemLanguage}_{R.loadinfo}");
+        Log.Info($"{App.SystemLanguage}_{R.loadinfo}");
         mName = R.names;
         ptype = R.ptype;
         facedata = [.. Resources.LoadAll<CharFace>("face")];
@@ -201,7 +201,7 @@ public partial class MainData : Behaviour
         InitShop();
         Global.SetData();
         Scenes.Load("title");
-        Device.KeepScreenOn();
+        App.NeverSleep = true;
         ADVManager.Create();
     }
 

@@ -115,26 +115,36 @@ public class BootTests : StateTest
         Assert.Equal("2016-3-7\n LEVEL 12", data.savedate);
         Assert.Equal(("zu_quillmar", 1, 1, 0, 0), (Global.GID, Global.DID, Global.TID, Global.OID, Global.UID));
         Assert.Equal(("AD", "Brackwell Arena", "Japanese"), (Global.MARKET, Global.TNAME, Global.NID));
-        Assert.Equal(Device.Model, Global.DEVICE);
+        Assert.Equal(App.DeviceModel, Global.DEVICE);
     }
 
     [Fact]
     public void Missing_content_is_logged_and_the_boot_still_completes()
     {
-        World.Reset();
-        using (World.BuildTemplate())
+        string content = ContentRoot.Directory;
+        string bare = Directory.CreateTempSubdirectory("brackwell-content-").FullName;
+        try
         {
-            var main = new SceneObject(MainData.ObjectName);
-            main.AddComponent<MainData>();
-            Resources.Register(MainData.ObjectName, main);
+            Directory.CreateDirectory(Path.Combine(bare, "scenes"));
+            Directory.CreateDirectory(Path.Combine(bare, "resources"));
+            File.Copy(Path.Combine(content, "resources", "MainDataFile.json"), Path.Combine(bare, "resources", "MainDataFile.json"));
+            ContentRoot.Directory = bare;
+            Resources.UnloadAll();
+
+            MainData data = Boot();
+
+            Assert.Empty(Filled(data.group));
+            Assert.Empty(Filled(data.group_shop));
+            Assert.Null(data.mFont);
+            Assert.True(Logged.Contains("no portrait template 5"));
+            Assert.True(Logged.Contains("no unit templates"));
+            Assert.Equal("title", Scenes.PendingSceneName);
         }
-
-        MainData data = Boot();
-
-        Assert.Empty(Filled(data.group));
-        Assert.Null(data.mFont);
-        Assert.True(Logged.Contains("no portrait template 5"));
-        Assert.True(Logged.Contains("no unit templates"));
-        Assert.Equal("title", Scenes.PendingSceneName);
+        finally
+        {
+            ContentRoot.Directory = content;
+            Resources.UnloadAll();
+            Directory.Delete(bare, recursive: true);
+        }
     }
 }

@@ -7,13 +7,31 @@ public class GlobalTests : StateTest
     {
         MainData data = Boot("Korean");
         data.rtData!.userid = 42;
-        Device.Model = "Test Machine";
 
         Global.SetData();
 
-        Assert.Equal((42, "Korean", "Test Machine", "1.0.5"), (Global.UID, Global.NID, Global.DEVICE, Global.VER));
+        Assert.Equal((42, "Korean", App.DeviceModel, "1.0.5"), (Global.UID, Global.NID, Global.DEVICE, Global.VER));
         Assert.Equal(("zu_quillmar", "AD", "Brackwell Arena"), (Global.GID, Global.MARKET, Global.TNAME));
-        Device.Model = "desktop";
+    }
+
+    [Fact]
+    public void The_back_keys_are_backspace_and_escape()
+    {
+        var keys = new ScriptedInputSource();
+        Input.Source = keys;
+        Frames();
+        Assert.False(Global.isBackKey());
+
+        keys.PressKey(Key.Backspace);
+        Frames();
+        Assert.True(Global.isBackKey());
+
+        keys.ReleaseKey(Key.Backspace);
+        keys.PressKey(Key.Escape);
+        Frames();
+        Assert.True(Global.isBackKey());
+        Frames();
+        Assert.False(Global.isBackKey());
     }
 
     [Theory]

@@ -11,6 +11,8 @@ public class SavedGameTests : StateTest
         public bool Fail;
         public Dictionary<string, PreferenceValue>? Stored;
 
+        public IReadOnlyDictionary<string, PreferenceValue> Read() => Stored ?? [];
+
         public bool Write(IReadOnlyDictionary<string, PreferenceValue> values)
         {
             if (Fail) return false;
@@ -29,8 +31,10 @@ public class SavedGameTests : StateTest
     /// <summary>Starts the game again on the same store, as after quitting.</summary>
     private MainData Restart(string language = "English")
     {
+        Dictionary<string, PreferenceValue> saved = Preferences.Snapshot();
         World.Reset();
-        RegisterTemplates(templateLevel: 1);
+        Preferences.ReplaceAll(saved);
+        Prepare();
         return Boot(language);
     }
 

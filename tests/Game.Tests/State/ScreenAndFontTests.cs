@@ -89,10 +89,14 @@ public class ScreenAndFontTests : StateTest
     [Fact]
     public void The_back_step_answers_only_in_a_frame_with_the_key_down()
     {
+        var keys = new ScriptedInputSource();
+        Input.Source = keys;
         MainData data = Boot();
+        Frames();
         Assert.False(data.OnKeyExit());
 
-        Device.BackKeyDown = true;
+        keys.PressKey(Key.Escape);
+        Frames();
         Assert.True(data.OnKeyExit());
         Assert.NotEqual(0f, data.pressExitTime);
     }

@@ -113,6 +113,7 @@ public class SquadStringTests : StateTest
     public void An_empty_squad_string_gives_an_empty_squad()
     {
         MainData data = WithOpponent();
+        Logged.Clear();
 
         data.MakeArenaSData("");
 

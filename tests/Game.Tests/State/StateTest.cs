@@ -1,91 +1,39 @@
 namespace Brackwell.Game.Tests.State;
 
 /// <summary>
-/// Base of game-state tests: an empty preferences store, an English desktop, and the resources the boot needs
-/// (the persistent object's template, the font template and the seven portrait templates), built in code.
+/// Base of game-state tests: an empty preferences store, an English desktop on a fixed date, and the game's own
+/// templates from content/resources, with stand-ins for the fonts and the portraits' sprites.
 /// </summary>
 public abstract class StateTest : GameTest
 {
-    /// <summary>Template classes by template number: the five recruitable ones, the hero and the dog.</summary>
-    protected static readonly CTYPE[] TemplateClasses =
-        [CTYPE.ATTACKER, CTYPE.ARCHER, CTYPE.TANKER, CTYPE.BOMBER, CTYPE.HEALER, CTYPE.HERO, CTYPE.DOG];
-
     protected readonly TestFont[] Fonts = [new("latin"), new("japanese")];
 
-    protected StateTest()
+    protected StateTest() => Prepare();
+
+    /// <summary>Sets up the world after a reset: language, date, an empty battle registry and the templates.</summary>
+    protected void Prepare()
     {
-        Preferences.DeleteAll();
-        Preferences.Storage = null;
-        Device.SystemLanguage = "English";
-        Device.BackKeyDown = false;
+        App.LanguageOverride = "English";
         Time.Clock = new FixedClock(new DateTime(2016, 3, 7, 12, 0, 0));
-        ResetBattle();
-        RegisterTemplates(templateLevel: 1);
+        GlobalData.enemylist = [];
+        GlobalData.allylist = [];
+        GlobalData.m_allysize = GlobalData.m_enemysize = GlobalData.m_npcsize = GlobalData.m_price = 0;
+        FontManager? fonts = Resources.Load<FontManager>(MainData.FontManagerPath);
+        Assert.NotNull(fonts);
+        fonts.font = [Fonts[0], Fonts[1]];
+        foreach (CharFace template in Resources.LoadAll<CharFace>("face")) template.Owner.AddComponent<FrameProbe>();
     }
 
     public override void Dispose()
     {
-        Preferences.DeleteAll();
-        Preferences.Storage = null;
         HostActivity.Current = new HostActivity();
         base.Dispose();
-    }
-
-    protected static void ResetBattle()
-    {
-        GlobalData.enemylist = [];
-        GlobalData.allylist = [];
-        GlobalData.m_allysize = GlobalData.m_enemysize = GlobalData.m_npcsize = GlobalData.m_price = 0;
-    }
-
-    /// <summary>Registers the boot's templates; portrait templates get the given level and a price of 100 + 10 × number.</summary>
-    protected void RegisterTemplates(int templateLevel)
-    {
-        using (World.BuildTemplate())
-        {
-            var main = new SceneObject(MainData.ObjectName);
-            main.AddComponent<MainData>();
-            main.AddComponent<AudioSource>();
-            Resources.Register(MainData.ObjectName, main);
-
-            var fonts = new SceneObject("FontManager");
-            fonts.AddComponent<FontManager>().font = [Fonts[0], Fonts[1]];
-            Resources.Register(MainData.FontManagerPath, fonts);
-
-            for (int n = 0; n < TemplateClasses.Length; n++)
-                Resources.Register($"face/{n:00}_face", MakePortraitTemplate(n, templateLevel));
-        }
-    }
-
-    private static SceneObject MakePortraitTemplate(int n, int level)
-    {
-        var root = new SceneObject($"Face{n}");
-        root.SetActive(false);
-        CharFace face = root.AddComponent<CharFace>();
-        root.AddComponent<FrameProbe>();
-        var record = new SceneObject("data", root.Transform);
-        CharData d = record.AddComponent<CharData>();
-        d.m_type = TemplateClasses[n];
-        d.name = "template";
-        d.lv = level;
-        d.price = 100 + 10 * n;
-        d.mhp = 100;
-        d.mmp = 20;
-        d.att = 10;
-        d.arp = 1000;
-        d.mov = 50;
-        d.findlen = 300;
-        d.attlen = 40;
-        d.shotlen = 60;
-        d.m_mass = 1;
-        face.datas = d;
-        return root;
     }
 
     /// <summary>Boots the game state through the persistent object's template, as the first scene controller does.</summary>
     protected static MainData Boot(string language = "English")
     {
-        Device.SystemLanguage = language;
+        App.LanguageOverride = language;
         MainData? data = MainData.FindOrCreate();
         Assert.NotNull(data);
         return data;
