@@ -11,7 +11,7 @@ public static partial class World
     private static readonly List<Behaviour> PendingStart = [];
     private static readonly List<EngineObject> DestroyQueue = [];
     private static readonly List<(EngineObject Target, float Time)> TimedDestroys = [];
-    private static readonly Stack<List<Component>> Batches = new();
+    private static readonly Stack<List<Component>> Batches = new(1);
     private static int _templateBuildDepth;
     private static int _deadObjects, _deadBehaviours;
     private static Behaviour[] _snapshot = [];
@@ -46,11 +46,13 @@ public static partial class World
 
     /// <summary>
     /// Objects and components made inside the scope get their creation callbacks (then enable callbacks) when it
-    /// ends, all together, in creation order. Scene loads and instantiate use this. A batch opened inside another
-    /// joins it, so that a template instance in a scene file is called back with the rest of the scene.
+    /// ends, all together, in creation order. Scene loads and instantiate use this.
     /// </summary>
     public static IDisposable BuildBatch()
     {
+        // A batch opened while another is still being built joins it: a scene's template instances get their
+        // callbacks with the rest of the scene. Callbacks run after the batch is closed, so what they make starts
+        // a batch of its own.
         if (Batches.Count > 0) return new Scope(() => { }, () => { });
         Batches.Push([]);
         return new Scope(() => { }, () => RunCreation(Batches.Pop()));
