@@ -4,12 +4,10 @@ namespace Brackwell.Engine;
 
 /// <summary>
 /// The application's services: quit, the never-sleep setting, the platform's name, the system language, the
-/// device model, the screen size, opening web pages and the settings without a default.
+/// device model, opening web pages and the settings without a default. The screen size is <see cref="Screen"/>.
 /// </summary>
 public static class App
 {
-    public const int DefaultScreenWidth = 960, DefaultScreenHeight = 640;
-
     private static string? _deviceModel;
     private static AppSettings? _settings;
 
@@ -32,16 +30,6 @@ public static class App
 
     /// <summary>A readable description of the machine, safe inside the game's key=value protocol lines.</summary>
     public static string DeviceModel => _deviceModel ??= DeviceModels.Describe();
-
-    public static int ScreenWidth { get; private set; } = DefaultScreenWidth;
-    public static int ScreenHeight { get; private set; } = DefaultScreenHeight;
-
-    /// <summary>The host reports the size of its window here.</summary>
-    public static void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-    }
 
     /// <summary>Opens the system browser; replaced by tests so that none is launched.</summary>
     public static Action<Uri> WebPageOpener { get; set; } = WebPages.OpenInSystemBrowser;
@@ -72,8 +60,6 @@ public static class App
     {
         NeverSleep = false;
         LanguageOverride = null;
-        ScreenWidth = DefaultScreenWidth;
-        ScreenHeight = DefaultScreenHeight;
         WebPageOpener = WebPages.OpenInSystemBrowser;
         _settings = null;
     }

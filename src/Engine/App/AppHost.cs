@@ -14,10 +14,12 @@ public static class AppHost
 
     /// <summary>
     /// Starts the engine's services. Takes "--content DIR", "--data DIR" and "--lang NAME" out of
-    /// <paramref name="args"/> and returns the arguments left for the executable.
+    /// <paramref name="args"/> and returns the arguments left for the executable. Content may name the types of
+    /// <paramref name="contentAssemblies"/> (the game's).
     /// </summary>
-    public static string[] Start(string[] args)
+    public static string[] Start(string[] args, params System.Reflection.Assembly[] contentAssemblies)
     {
+        foreach (System.Reflection.Assembly assembly in contentAssemblies) ContentTypes.Register(assembly);
         var rest = new List<string>();
         string? content = null;
         for (int i = 0; i < args.Length; i++)

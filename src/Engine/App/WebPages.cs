@@ -13,7 +13,7 @@ internal static class WebPages
     {
         uri = null;
         if (string.IsNullOrEmpty(address) || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
-        // The scheme is checked on the text itself: the parser would also take "http:host" or a bare file path.
+        // The scheme is checked on the text itself: the parser would also take "http:\\host" or a bare file path.
         if (!address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
             return false;
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? parsed)) return false;

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Brackwell.Engine;
 
 /// <summary>Why a resource could not be given: missing, broken, or of another type than asked for.</summary>
-public sealed record ResourceProblem(string Message, bool OtherType = false);
+internal sealed record ResourceProblem(string Message, bool OtherType = false);
 
 /// <summary>
 /// The resource store: files under content/resources loaded by path without extension ("ui/fadesystem"), typed:

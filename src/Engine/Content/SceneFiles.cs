@@ -8,9 +8,6 @@ namespace Brackwell.Engine;
 /// </summary>
 public sealed class SceneFiles : ISceneSource
 {
-    /// <summary>Receives a scene's "gravity" when it has one; the physics takes it from here.</summary>
-    public Action<Vector3>? ApplyGravity { get; set; }
-
     public bool Exists(string name) => ResourcePath.IsSafe(name) && File.Exists(FileOf(name));
 
     public void Build(string name)
@@ -43,7 +40,7 @@ public sealed class SceneFiles : ISceneSource
                     report.Warn("", p.Name, $"expected an array, got {ContentJson.KindOf(p.Value)}");
                     break;
                 case "gravity":
-                    if (builder.Values.TryRead(p.Value, typeof(Vector3), null, "", p.Name, out object? gravity)) ApplyGravity?.Invoke((Vector3)gravity!);
+                    if (builder.Values.TryRead(p.Value, typeof(Vector3), null, "", p.Name, out object? gravity)) Physics.Gravity = (Vector3)gravity!;
                     break;
                 default:
                     report.Warn("", p.Name, "unknown key");

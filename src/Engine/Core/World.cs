@@ -46,8 +46,7 @@ public static partial class World
 
     /// <summary>
     /// Objects and components made inside the scope get their creation callbacks (then enable callbacks) when it
-    /// ends, all together, in creation order. Scene loads and instantiate use this. A batch opened inside another
-    /// joins it, so that a template instance in a scene file is called back with the rest of the scene.
+    /// ends, all together, in creation order. Scene loads and instantiate use this.
     /// </summary>
     public static IDisposable BuildBatch()
     {

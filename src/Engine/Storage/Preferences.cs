@@ -100,7 +100,7 @@ public static class Preferences
 public interface IPreferenceStorage
 {
     /// <summary>The stored contents; empty when nothing is stored or what is stored cannot be read.</summary>
-    IReadOnlyDictionary<string, PreferenceValue> Read();
+    IReadOnlyDictionary<string, PreferenceValue> Read() => new Dictionary<string, PreferenceValue>();
 
     /// <summary>Writes the whole contents; false on failure, leaving the previous copy intact.</summary>
     bool Write(IReadOnlyDictionary<string, PreferenceValue> values);

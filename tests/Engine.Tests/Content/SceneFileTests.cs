@@ -229,15 +229,15 @@ public class SceneFileTests : ContentTest
     }
 
     [Fact]
-    public void Scene_gravity_goes_to_the_physics_seam()
+    public void A_scene_sets_its_gravity_and_one_without_gets_the_default()
     {
-        Vector3? gravity = null;
-        Scenes.Source = new SceneFiles { ApplyGravity = g => gravity = g };
         Content.Scene("fall", """{ "gravity": [0, -20, 0], "objects": [] }""");
+        Content.Scene("plain", """{ "objects": [] }""");
 
         Scenes.LoadNow("fall");
-
-        Assert.Equal(new Vector3(0, -20, 0), gravity);
+        Assert.Equal(new Vector3(0, -20, 0), Physics.Gravity);
+        Scenes.LoadNow("plain");
+        Assert.Equal(Physics.DefaultGravity, Physics.Gravity);
     }
 }
 
