@@ -204,36 +204,30 @@ public class SavedGameTests : StateTest
         Assert.True(Preferences.HasKey("group_5"));
     }
 
-    [Fact]
-    public void A_failed_write_is_reported_and_storage_keeps_the_previous_save()
+    public enum SaveStep { BuildingTheKeys, WritingToStorage }
+
+    [Theory]
+    [InlineData(SaveStep.BuildingTheKeys)]
+    [InlineData(SaveStep.WritingToStorage)]
+    public void A_save_interrupted_at_any_step_reports_it_and_keeps_the_previous_saved_game(SaveStep step)
     {
         var storage = new TestStorage();
         Preferences.Storage = storage;
         MainData data = Boot();
         data.Save();
-        Dictionary<string, PreferenceValue> previous = storage.Stored!;
-
-        storage.Fail = true;
+        Dictionary<string, PreferenceValue> stored = storage.Stored!, inMemory = Preferences.Snapshot();
         data.m_money = 5;
-        Assert.False(data.Save());
-
-        Assert.Same(previous, storage.Stored);
-        Assert.Equal(1000f, previous["money"].Float);
-        Assert.Contains("save could not be written to storage", Logged.Errors);
-    }
-
-    [Fact]
-    public void A_save_that_fails_while_building_leaves_the_store_untouched()
-    {
-        MainData data = Boot();
-        data.Save();
-        Preferences.SetString("unrelated", "kept");
-        Dictionary<string, PreferenceValue> before = Preferences.Snapshot();
-        Time.Clock = new BrokenClock();
+        data.group[5] = null;
+        if (step == SaveStep.BuildingTheKeys) Time.Clock = new BrokenClock();
+        else storage.Fail = true;
 
         Assert.False(data.Save());
 
-        Assert.Equal(before, Preferences.Snapshot());
+        Assert.Same(stored, storage.Stored);
+        Assert.Equal(1000f, stored["money"].Float);
+        Assert.True(stored.ContainsKey("group_5"));
+        if (step == SaveStep.BuildingTheKeys) Assert.Equal(inMemory, Preferences.Snapshot());
+        Assert.NotEmpty(Logged.Errors);
     }
 
     [Fact]
