@@ -12,7 +12,8 @@ public static class ContentTypes
 {
     private static readonly object Gate = new();
     private static readonly List<Assembly> Registered = [];
-    private static Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
+    private static Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
     private static int _indexedAssemblyCount = -1;
 
     /// <summary>Adds an assembly whose types content may name.</summary>
@@ -25,25 +26,33 @@ public static class ContentTypes
         }
     }
 
-    /// <summary>The engine object type of that short name; none when there is none.</summary>
+    /// <summary>
+    /// The engine object type of that short name; none when there is none. When several types share the name the
+    /// engine's wins, else the first by assembly and full name, with a warning once.
+    /// </summary>
     public static Type? Find(string name)
     {
         lock (Gate)
         {
-            if (_byName.TryGetValue(name, out Type? type)) return type;
-            if (_indexedAssemblyCount != AppDomain.CurrentDomain.GetAssemblies().Length) Rebuild();
-            return _byName.GetValueOrDefault(name);
+            if (!_byName.ContainsKey(name) && _indexedAssemblyCount != AppDomain.CurrentDomain.GetAssemblies().Length) Rebuild();
+            if (!_byName.TryGetValue(name, out List<Type>? types)) return null;
+            if (types.Count > 1 && Ambiguous.Add(name))
+                Log.Warning($"the type name \"{name}\" is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); content gets {types[0].FullName}");
+            return types[0];
         }
     }
 
     private static void Rebuild()
     {
-        var index = new Dictionary<string, Type>(StringComparer.Ordinal);
-        // The engine's names come first, then the other assemblies by name, so that a clash resolves the same way every run.
+        var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (Assembly assembly in Candidates())
         {
-            foreach (Type t in TypesOf(assembly))
-                if (!t.IsGenericTypeDefinition && typeof(EngineObject).IsAssignableFrom(t)) index.TryAdd(t.Name, t);
+            foreach (Type t in TypesOf(assembly).OrderBy(t => t.FullName, StringComparer.Ordinal))
+            {
+                if (t.IsGenericTypeDefinition || !typeof(EngineObject).IsAssignableFrom(t)) continue;
+                if (!index.TryGetValue(t.Name, out List<Type>? same)) index[t.Name] = same = [];
+                same.Add(t);
+            }
         }
         _byName = index;
         _indexedAssemblyCount = AppDomain.CurrentDomain.GetAssemblies().Length;
@@ -70,6 +79,7 @@ public static class ContentTypes
                 if (loaded is not null) queue.Enqueue(loaded);
             }
         }
+        // The engine first, then the others by name, so that a clash resolves the same way every run.
         return found.Values.OrderBy(a => a == engine ? 0 : 1).ThenBy(a => a.GetName().Name, StringComparer.Ordinal);
     }
 

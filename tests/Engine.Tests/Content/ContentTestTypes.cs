@@ -52,7 +52,7 @@ public sealed class Everything : Behaviour
     public AudioClip? sound;
     public TextAsset? note;
     public SceneObject? template;
-    public Marker? templateMarker;
+    public Tally? templateMarker;
     public Curve? curve;
     [SerializedField] private int hidden = -1;
     [NotSerialized] public int notSaved;
@@ -60,7 +60,7 @@ public sealed class Everything : Behaviour
     public int Hidden => hidden;
 }
 
-public sealed class Marker : Component
+public sealed class Tally : Component
 {
     public int value;
     public Stats stats = new();
@@ -68,7 +68,7 @@ public sealed class Marker : Component
 
 public sealed class Holder : Component
 {
-    public Marker? target;
+    public Tally? target;
 }
 
 /// <summary>Records its lifecycle callbacks with its label and its partner's label as seen at creation.</summary>

@@ -35,15 +35,15 @@ public class ResourcesTests : ContentTest
     [Fact]
     public void A_template_gives_its_root_or_a_component_of_its_root_and_instantiates_as_that_component()
     {
-        Content.Resource("ui/fadesystem.json", """{ "name": "Fade", "active": false, "components": [ { "type": "Marker", "fields": { "value": 4 } } ] }""");
+        Content.Resource("ui/fadesystem.json", """{ "name": "Fade", "active": false, "components": [ { "type": "Tally", "fields": { "value": 4 } } ] }""");
 
         SceneObject root = Resources.Load<SceneObject>("ui/fadesystem")!;
-        Marker marker = Resources.Load<Marker>("ui/fadesystem")!;
+        Tally marker = Resources.Load<Tally>("ui/fadesystem")!;
 
         Assert.True(root.IsTemplate);
-        Assert.Same(root.GetComponent<Marker>(), marker);
-        Assert.Null(SceneObject.FindObjectOfType<Marker>());
-        Marker clone = EngineObject.Instantiate(marker);
+        Assert.Same(root.GetComponent<Tally>(), marker);
+        Assert.Null(SceneObject.FindObjectOfType<Tally>());
+        Tally clone = EngineObject.Instantiate(marker);
         Assert.Equal(("Fade(Clone)", 4, false), (clone.Owner.Name, clone.value, clone.Owner.ActiveSelf));
         Assert.False(clone.IsSharedAsset);
     }
@@ -73,8 +73,8 @@ public class ResourcesTests : ContentTest
     {
         Content.Resource("ui/plain.json", """{ "name": "Plain" }""");
 
-        Assert.Null(Resources.Load<Marker>("ui/plain"));
-        Assert.Contains("the template's root has no Marker", Assert.Single(Logged.Warnings));
+        Assert.Null(Resources.Load<Tally>("ui/plain"));
+        Assert.Contains("the template's root has no Tally", Assert.Single(Logged.Warnings));
     }
 
     [Fact]
@@ -96,11 +96,11 @@ public class ResourcesTests : ContentTest
     [Fact]
     public void A_folder_of_templates_loads_as_their_root_components()
     {
-        Content.Resource("units/01_b.json", """{ "name": "B", "components": [ { "type": "Marker", "fields": { "value": 2 } } ] }""");
-        Content.Resource("units/00_a.json", """{ "name": "A", "components": [ { "type": "Marker", "fields": { "value": 1 } } ] }""");
+        Content.Resource("units/01_b.json", """{ "name": "B", "components": [ { "type": "Tally", "fields": { "value": 2 } } ] }""");
+        Content.Resource("units/00_a.json", """{ "name": "A", "components": [ { "type": "Tally", "fields": { "value": 1 } } ] }""");
         Content.Resource("units/02_plain.json", """{ "name": "Plain" }""");
 
-        Assert.Equal([1, 2], Resources.LoadAll<Marker>("units").Select(m => m.value));
+        Assert.Equal([1, 2], Resources.LoadAll<Tally>("units").Select(m => m.value));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class ResourcesTests : ContentTest
 
     [Theory]
     [InlineData("""{ "type": "NotAnAsset", "fields": { "x": 1 } }""", "\"NotAnAsset\" is not a registered asset type")]
-    [InlineData("""{ "type": "Marker" }""", "\"Marker\" is not a registered asset type")]
+    [InlineData("""{ "type": "Tally" }""", "\"Tally\" is not a registered asset type")]
     [InlineData("""{ "fields": {} }""", "an asset file needs a \"type\"")]
     public void An_asset_file_of_no_registered_type_gives_none(string json, string reason)
     {

@@ -5,9 +5,9 @@ public class SceneFileTests : ContentTest
     private const string PanelTemplate = """
         {
           "name": "Panel",
-          "components": [ { "type": "Marker", "fields": { "value": 1, "stats": { "hp": 1, "title": "panel" } } } ],
+          "components": [ { "type": "Tally", "fields": { "value": 1, "stats": { "hp": 1, "title": "panel" } } } ],
           "children": [
-            { "name": "Label", "components": [ { "type": "Holder", "fields": { "target": { "ref": "Panel", "type": "Marker" } } } ] },
+            { "name": "Label", "components": [ { "type": "Holder", "fields": { "target": { "ref": "Panel", "type": "Tally" } } } ] },
           ],
         }
         """;
@@ -41,18 +41,18 @@ public class SceneFileTests : ContentTest
                     "stats": { "hp": 99, "mood": "Sleepy" }, "span": { "from": 1.5, "to": 2.5 },
                     "statsList": [ { "hp": 1 }, { "title": "two" } ], "optional": null,
                     "other": { "ref": "Second" }, "otherTransform": { "ref": "Root/Child" }, "otherComponent": { "ref": "Second" },
-                    "namedComponent": { "ref": "Root/Child", "type": "Marker" },
+                    "namedComponent": { "ref": "Root/Child", "type": "Tally" },
                     "picture": { "asset": "art/dot" }, "sound": { "asset": "sound/beep" }, "note": { "asset": "text/note" },
                     "template": { "asset": "ui/panel" }, "templateMarker": { "asset": "ui/panel" }, "curve": { "asset": "curves/ramp" },
                     "hidden": 5,
                   } } ],
-                  "children": [ { "name": "Child", "active": false, "components": [ { "type": "Marker", "fields": { "value": 3 } } ] } ],
+                  "children": [ { "name": "Child", "active": false, "components": [ { "type": "Tally", "fields": { "value": 3 } } ] } ],
                 },
                 { "name": "Second", "components": [ { "type": "Everything" } ] },
                 {
                   "template": "ui/panel", "name": "PanelInstance", "position": [5, 0, 0],
                   "components": [
-                    { "type": "Marker", "fields": { "value": 77, "stats": { "hp": 50 } } },
+                    { "type": "Tally", "fields": { "value": 77, "stats": { "hp": 50 } } },
                     { "type": "Probe", "fields": { "label": "added" } },
                   ],
                 },
@@ -97,20 +97,20 @@ public class SceneFileTests : ContentTest
         Assert.Same(second, e.other);
         Assert.Same(child.Transform, e.otherTransform);
         Assert.Same(second.GetComponent<Everything>(), e.otherComponent);
-        Assert.Same(child.GetComponent<Marker>(), e.namedComponent);
+        Assert.Same(child.GetComponent<Tally>(), e.namedComponent);
 
         Assert.Same(Resources.Load<Texture>("art/dot"), e.picture);
         Assert.Equal(2, e.sound!.Samples.Length);
         Assert.Equal("a note", e.note!.Text);
         Assert.True(e.template!.IsTemplate);
-        Assert.Same(e.template.GetComponent<Marker>(), e.templateMarker);
+        Assert.Same(e.template.GetComponent<Tally>(), e.templateMarker);
         Assert.Equal(1f, e.curve!.Evaluate(0.5f), 4);
 
         // The instance copies the template, keeps what the file leaves out and takes its overrides.
         SceneObject instance = SceneObject.Find("PanelInstance")!;
         Assert.False(instance.IsTemplate);
         Assert.Equal(new Vector3(5, 0, 0), instance.Transform.LocalPosition);
-        Marker marker = instance.GetComponent<Marker>()!;
+        Tally marker = instance.GetComponent<Tally>()!;
         Assert.Equal((77, 50, "panel"), (marker.value, marker.stats.hp, marker.stats.title));
         Assert.Equal("added", instance.GetComponent<Probe>()!.label);
         Assert.Same(marker, instance.Transform.Find("Label")!.Owner.GetComponent<Holder>()!.target);
@@ -150,11 +150,11 @@ public class SceneFileTests : ContentTest
         { "unknown component type", """{ "name": "Bad", "components": [ { "type": "NoSuchThing" } ] }""", "Bad: components[0]: unknown component type \"NoSuchThing\"" },
         { "not a component", """{ "name": "Bad", "components": [ { "type": "Texture" } ] }""", "Bad: components[0]: \"Texture\" is not a component" },
         { "constructor throws", """{ "name": "Bad", "components": [ { "type": "Exploding" } ] }""", "Bad: components[0]: Exploding cannot be made (boom)" },
-        { "unknown field", """{ "name": "Bad", "components": [ { "type": "Marker", "fields": { "nope": 1 } } ] }""", "Bad: Marker.nope: unknown field" },
+        { "unknown field", """{ "name": "Bad", "components": [ { "type": "Tally", "fields": { "nope": 1 } } ] }""", "Bad: Tally.nope: unknown field" },
         { "field kept out", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "notSaved": 1 } } ] }""", "Bad: Everything.notSaved: unknown field" },
         { "nested unknown field", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "stats": { "mana": 1 } } } ] }""", "Bad: Everything.stats.mana: unknown field" },
-        { "text for a number", """{ "name": "Bad", "components": [ { "type": "Marker", "fields": { "value": "three" } } ] }""", "Bad: Marker.value: expected a number (Int32), got a string \"three\"" },
-        { "fraction for an integer", """{ "name": "Bad", "components": [ { "type": "Marker", "fields": { "value": 1.5 } } ] }""", "Bad: Marker.value: expected a number that fits Int32" },
+        { "text for a number", """{ "name": "Bad", "components": [ { "type": "Tally", "fields": { "value": "three" } } ] }""", "Bad: Tally.value: expected a number (Int32), got a string \"three\"" },
+        { "fraction for an integer", """{ "name": "Bad", "components": [ { "type": "Tally", "fields": { "value": 1.5 } } ] }""", "Bad: Tally.value: expected a number that fits Int32" },
         { "unknown enum member", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "mood": "Furious" } } ] }""", "Bad: Everything.mood: expected a member of Mood (Calm, Angry, Sleepy)" },
         { "short vector", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "v3": [1, 2] } } ] }""", "Bad: Everything.v3: expected [x, y, z]" },
         { "bad colour", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "hex": "#12" } } ] }""", "Bad: Everything.hex: expected \"#RRGGBB\"" },
@@ -168,7 +168,7 @@ public class SceneFileTests : ContentTest
         { "missing template", """{ "template": "ui/none", "name": "Bad" }""", "objects[1]: missing template \"ui/none\": not found" },
         { "unknown object key", """{ "name": "Bad", "colour": 1 }""", "Bad: colour: unknown key" },
         { "layer out of range", """{ "name": "Bad", "layer": 40 }""", "Bad: layer: a layer is 0 to 31, got 40" },
-        { "enabled on a plain component", """{ "name": "Bad", "components": [ { "type": "Marker", "enabled": false } ] }""", "Bad: Marker.enabled: Marker has no enabled flag" },
+        { "enabled on a plain component", """{ "name": "Bad", "components": [ { "type": "Tally", "enabled": false } ] }""", "Bad: Tally.enabled: Tally has no enabled flag" },
         { "object without a name", """{ "tag": "x" }""", "objects[1]: an object needs a \"name\"" },
     };
 
@@ -179,9 +179,9 @@ public class SceneFileTests : ContentTest
         Content.Resource("text/note.txt", "a note");
         Content.Scene("bad", $$"""
             { "objects": [
-                { "name": "Good", "components": [ { "type": "Marker", "fields": { "value": 5 } } ] },
+                { "name": "Good", "components": [ { "type": "Tally", "fields": { "value": 5 } } ] },
                 {{badObject}},
-                { "name": "After", "components": [ { "type": "Marker", "fields": { "value": 6 } } ] },
+                { "name": "After", "components": [ { "type": "Tally", "fields": { "value": 6 } } ] },
             ] }
             """);
 
@@ -190,8 +190,8 @@ public class SceneFileTests : ContentTest
         string warning = Assert.Single(Logged.Warnings);
         Assert.Contains($"scenes/bad.json: {expected}", warning);
         Assert.Empty(Logged.Errors);
-        Assert.Equal(5, SceneObject.Find("Good")!.GetComponent<Marker>()!.value);
-        Assert.True(SceneObject.Find("After")!.GetComponent<Marker>()!.value == 6, kind);
+        Assert.Equal(5, SceneObject.Find("Good")!.GetComponent<Tally>()!.value);
+        Assert.True(SceneObject.Find("After")!.GetComponent<Tally>()!.value == 6, kind);
     }
 
     [Fact]
