@@ -121,7 +121,7 @@ public class RosterTests : StateTest
     public void The_gold_display_shows_the_rounded_amount()
     {
         MainData data = Boot();
-        TextProbe display = new SceneObject("totalmoney").AddComponent<TextProbe>();
+        SpriteFontProbe display = new SceneObject("totalmoney").AddComponent<SpriteFontProbe>();
         data.m_money = 1000.6f;
 
         data.DelMoney(0);
@@ -294,7 +294,7 @@ public class RosterTests : StateTest
     {
         MainData data = Boot();
         var camera = new SceneObject("MainCamera");
-        ResultProbe result = camera.AddComponent<ResultProbe>();
+        EndGameProbe result = camera.AddComponent<EndGameProbe>();
         CharControl enemy = new SceneObject("enemy").AddComponent<CharControl>();
         GlobalData.enemylist.Add(enemy);
         (GlobalData.m_allysize, GlobalData.m_enemysize) = (1, 2);
@@ -318,7 +318,7 @@ public class RosterTests : StateTest
     public void The_end_check_reports_a_loss_when_the_players_side_is_gone()
     {
         MainData data = Boot();
-        ResultProbe result = new SceneObject("MainCamera").AddComponent<ResultProbe>();
+        EndGameProbe result = new SceneObject("MainCamera").AddComponent<EndGameProbe>();
         (GlobalData.m_allysize, GlobalData.m_enemysize, GlobalData.m_npcsize) = (1, 3, 1);
 
         data.EndCheck(CSIDE.NEUTRAL, 1, null);
@@ -329,7 +329,7 @@ public class RosterTests : StateTest
         Assert.True(data.isEndCheckd);
     }
 
-    public sealed class ResultProbe : Behaviour
+    public sealed class EndGameProbe : Behaviour
     {
         public readonly List<bool> Results = [];
 

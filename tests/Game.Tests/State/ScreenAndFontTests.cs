@@ -105,7 +105,7 @@ public class ScreenAndFontTests : StateTest
     public void Japanese_text_is_drawn_with_its_font_at_twice_its_own_scale_however_often_it_is_set()
     {
         var label = new SceneObject("label");
-        TextProbe text = label.AddComponent<TextProbe>();
+        SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
         text.Base = new Vector2(0.5f, 0.75f);
         text.Scale = text.Base;
         MainData data = Boot("Japanese");

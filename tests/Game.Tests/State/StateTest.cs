@@ -6,7 +6,7 @@ namespace Brackwell.Game.Tests.State;
 /// </summary>
 public abstract class StateTest : GameTest
 {
-    protected readonly TestFont[] Fonts = [new("latin"), new("japanese")];
+    protected readonly BitmapFontStub[] Fonts = [new("latin"), new("japanese")];
 
     protected StateTest() => Prepare();
 
@@ -21,7 +21,7 @@ public abstract class StateTest : GameTest
         FontManager? fonts = Resources.Load<FontManager>(MainData.FontManagerPath);
         Assert.NotNull(fonts);
         fonts.font = [Fonts[0], Fonts[1]];
-        foreach (CharFace template in Resources.LoadAll<CharFace>("face")) template.Owner.AddComponent<FrameProbe>();
+        foreach (CharFace template in Resources.LoadAll<CharFace>("face")) template.Owner.AddComponent<PortraitFrameProbe>();
     }
 
     public override void Dispose()
@@ -52,13 +52,13 @@ public abstract class StateTest : GameTest
 }
 
 /// <summary>A stand-in bitmap font asset.</summary>
-public sealed class TestFont : EngineObject
+public sealed class BitmapFontStub : EngineObject
 {
-    public TestFont(string name) => Name = name;
+    public BitmapFontStub(string name) => Name = name;
 }
 
 /// <summary>Records the frame a portrait shows.</summary>
-public sealed class FrameProbe : Behaviour, IFrameSprite
+public sealed class PortraitFrameProbe : Behaviour, IFrameSprite
 {
     public int Frame = -1;
 
@@ -66,7 +66,7 @@ public sealed class FrameProbe : Behaviour, IFrameSprite
 }
 
 /// <summary>A sprite font that records what it was given.</summary>
-public sealed class TextProbe : Behaviour, IPackageSpriteFont
+public sealed class SpriteFontProbe : Behaviour, IPackageSpriteFont
 {
     public Vector2 Base = Vector2.One;
 

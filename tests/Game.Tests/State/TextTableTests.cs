@@ -82,7 +82,7 @@ public class TextTableTests : StateTest
     {
         R.SetRes("Japanese");
         var label = new SceneObject("label");
-        TextProbe text = label.AddComponent<TextProbe>();
+        SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
         LocalTool tool = label.AddComponent<LocalTool>();
         (tool.LocalClassName, tool.LocalVarName) = ("R", "rankmenu");
 
@@ -96,7 +96,7 @@ public class TextTableTests : StateTest
     public void A_local_tool_naming_no_static_text_warns_and_changes_nothing()
     {
         var label = new SceneObject("label");
-        TextProbe text = label.AddComponent<TextProbe>();
+        SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
         LocalTool tool = label.AddComponent<LocalTool>();
         (tool.LocalClassName, tool.LocalVarName) = ("Brackwell.Game.State.Global", "UID");
 
