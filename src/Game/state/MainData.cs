@@ -245,7 +245,8 @@ public partial class MainData : Behaviour
 
     protected override void OnQuit()
     {
-        network?.SendMessage("Disconnect");
+        // By name, so that it reaches the client whatever component fills the slot.
+        if (network.IsAlive()) network!.SendMessage("Disconnect");
         prisons.Clear();
         deadfriends.Clear();
         group_shop = null;
