@@ -169,6 +169,27 @@ public class Jstring
         return i < 0 ? null : ByteRo(_list[i].data ?? "");
     }
 
+    /// <summary>
+    /// The rows of a list reply, at most <paramref name="max"/> of them: each row runs from a pair with
+    /// <paramref name="firstKey"/> up to the next one. A row that lacks a key then reads 0 or none for it rather
+    /// than the next row's value, which reading by key alone would take.
+    /// </summary>
+    public List<Jstring> getRows(string firstKey, int max)
+    {
+        var rows = new List<Jstring>();
+        foreach (Element e in _list)
+        {
+            bool starts = string.Equals(e.head, firstKey, StringComparison.Ordinal);
+            if (starts)
+            {
+                if (rows.Count == max) break;
+                rows.Add(new Jstring());
+            }
+            if (rows.Count > 0) rows[^1]._list.Add(new Element(e.head, e.data));
+        }
+        return rows;
+    }
+
     // ----- Text rules -----
 
     /// <summary>
