@@ -196,13 +196,7 @@ public sealed class Jnet : Behaviour
         }
         catch (Exception e)
         {
-            lock (_gate)
-            {
-                if (!IsCurrent(connection)) return;
-                Log.Error($"{host} conn error/{e.Message}");
-                Report(connEvt, NetEventArgs.Error);
-                DropConnection();
-            }
+            Fail(connection, connEvt, $"{host} conn error/{e.Message}");
             return;
         }
         lock (_gate)
@@ -240,20 +234,15 @@ public sealed class Jnet : Behaviour
                     bool lineFits = connection.Lines.Append(buffer.AsSpan(0, count), lines);
                     int room = MaxWaitingLines - _rcvData.Count;
                     _rcvData.AddRange(lines.Take(room));
-                    if (!lineFits) { Overflow($"a reply line is longer than {ReplyLines.MaxLineBytes} bytes"); return; }
-                    if (lines.Count > room) { Overflow($"more than {MaxWaitingLines} reply lines wait"); return; }
+                    // A server that floods the client is cut off.
+                    if (!lineFits) { Fail(connection, rcvEvt, $"rcv error/a reply line is longer than {ReplyLines.MaxLineBytes} bytes"); return; }
+                    if (lines.Count > room) { Fail(connection, rcvEvt, $"rcv error/more than {MaxWaitingLines} reply lines wait"); return; }
                 }
             }
         }
         catch (Exception e)
         {
-            lock (_gate)
-            {
-                if (!IsCurrent(connection)) return;
-                Log.Error($"rcv error/{e.Message}");
-                Report(rcvEvt, NetEventArgs.Error);
-                DropConnection();
-            }
+            Fail(connection, rcvEvt, $"rcv error/{e.Message}");
         }
     }
 
@@ -275,22 +264,23 @@ public sealed class Jnet : Behaviour
         catch (Exception e)
         {
             // Not sent again: the server may have taken part of it or all of it.
-            lock (_gate)
-            {
-                if (!IsCurrent(connection)) return;
-                Log.Error($"send error/{e.Message}: a request was lost");
-                Report(sendEvt, NetEventArgs.Error);
-                DropConnection();
-            }
+            Fail(connection, sendEvt, $"send error/{e.Message}: a request was lost");
         }
     }
 
-    /// <summary>Under the lock: a server that floods the client is cut off.</summary>
-    private void Overflow(string what)
+    /// <summary>
+    /// A failure of the connection: logged, reported through the event, and the connection closed; nothing when
+    /// the client has dropped that connection already.
+    /// </summary>
+    private void Fail(Connection connection, JEvent evt, string what)
     {
-        Log.Error($"rcv error/{what}: disconnected");
-        Report(rcvEvt, NetEventArgs.Error);
-        DropConnection();
+        lock (_gate)
+        {
+            if (!IsCurrent(connection)) return;
+            Log.Error(what);
+            Report(evt, NetEventArgs.Error);
+            DropConnection();
+        }
     }
 
     /// <summary>Under the lock: a completion may act only for the connection that is still the client's.</summary>
