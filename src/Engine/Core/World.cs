@@ -527,6 +527,7 @@ public static partial class World
         Input.Reset();
         Physics.Reset();
         Gui.Reset();
+        Audio.Reset();
         Rendering.Reset();
         AfterReset?.Invoke();
     }
