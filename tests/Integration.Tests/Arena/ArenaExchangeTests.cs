@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brackwell.Game.Online;
+using Brackwell.Game.State;
 
 namespace Brackwell.Integration.Tests.Arena;
 
@@ -9,7 +10,14 @@ public sealed class ArenaExchangeTests : ArenaServerTest
     private const string AnnSquad = "QW5uMQ==:QW5uMg==:";
     private const string BobSquad = "Qm9iMQ==:";
 
-    private static RequestIds Ids(int uid) => new("zu_quillmar", "1.0.5", uid, "English", 1, 1, 0, "AD", "Brackwell Arena", "Desk");
+    public ArenaExchangeTests()
+    {
+        (Global.GID, Global.NID, Global.MARKET, Global.TNAME, Global.DEVICE) = ("zu_quillmar", "English", "AD", "Brackwell Arena", "Desk");
+        Global.UID = 0;
+    }
+
+    /// <summary>The player whose identifiers the next request carries, as after loading that player's game.</summary>
+    private static int As(int uid) => Global.UID = uid;
 
     private Jnet Client()
     {
@@ -51,32 +59,35 @@ public sealed class ArenaExchangeTests : ArenaServerTest
     {
         Jnet ann = Client(), bob = Client();
 
-        int annId = Exchange(ann, ArenaRequests.Register(Ids(0))).getParamInt("UID");
-        int bobId = Exchange(bob, ArenaRequests.Register(Ids(0))).getParamInt("UID");
+        int annId = Exchange(ann, ArenaRequests.Register()).getParamInt("UID");
+        Assert.Equal(0, Global.UID);
+        int bobId = Exchange(bob, ArenaRequests.Register()).getParamInt("UID");
         Assert.Equal((1, 2), (annId, bobId));
 
-        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", Line(Exchange(ann, ArenaRequests.Upload(Ids(annId), annId, "Ann", AnnSquad, 3))));
-        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", Line(Exchange(bob, ArenaRequests.Upload(Ids(bobId), bobId, "Bob", BobSquad, 5))));
+        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", Line(Exchange(ann, ArenaRequests.Upload(As(annId), "Ann", AnnSquad, 3))));
+        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", Line(Exchange(bob, ArenaRequests.Upload(As(bobId), "Bob", BobSquad, 5))));
 
-        Jstring foe = Exchange(ann, ArenaRequests.Opponent(Ids(annId), annId));
+        Jstring foe = Exchange(ann, ArenaRequests.Opponent(As(annId)));
         Assert.Equal("TRV_BS", foe.CMD);
         Assert.Equal((bobId, 5, "Bob", 180, BobSquad), (foe.getParamInt("UID"), foe.getParamInt("CHID"), foe.getParamStr("NICK"), foe.getParamInt("TIME"), foe.getParamStr("SDATA")));
 
-        Jstring result = ArenaRequests.BattleResult(Ids(annId), annId, 1, 0, 0, bobId, foe.getParamInt("LV"), foe.getParamInt("POINT"));
+        Jstring result = ArenaRequests.BattleResult(As(annId), 1, 0, 0, bobId, foe.getParamInt("LV"), foe.getParamInt("POINT"));
         Assert.Equal("CMD=TRV_BR", Line(Exchange(ann, result)));
 
-        Jstring ranking = Exchange(ann, ArenaRequests.Ranking(Ids(annId), 0, 7));
+        As(annId);
+        Jstring ranking = Exchange(ann, ArenaRequests.Ranking(0, 7));
         Assert.Equal(2, ranking.getParamInt("MAX"));
         List<Jstring> rows = ranking.getRows("UID", 2);
         Assert.Equal(["Ann_1", "Bob_2"], rows.Select(r => r.getParamStr("NICK")));
         Assert.Equal([20, 0], rows.Select(r => r.getParamInt("POINT")));
         Assert.Equal([1, 0], rows.Select(r => r.getParamInt("WIN")));
 
-        Jstring attacks = Exchange(bob, ArenaRequests.AttacksReceived(Ids(bobId), 0, 7));
+        As(bobId);
+        Jstring attacks = Exchange(bob, ArenaRequests.AttacksReceived(0, 7));
         Assert.Equal($"CMD=TRV_ML&MAX=1&UID={annId}&CHID=3&NICK=Ann&LV=0&WIN=1&DAY=0", Line(attacks));
 
-        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=1", Line(Exchange(bob, ArenaRequests.Upload(Ids(bobId), bobId, "Bob", null, 5))));
-        Assert.Equal(BobSquad, Exchange(ann, ArenaRequests.Opponent(Ids(annId), annId)).getParamStr("SDATA"));
+        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=1", Line(Exchange(bob, ArenaRequests.Upload(As(bobId), "Bob", null, 5))));
+        Assert.Equal(BobSquad, Exchange(ann, ArenaRequests.Opponent(As(annId))).getParamStr("SDATA"));
         Assert.Empty(Logged.Errors);
     }
 
@@ -84,9 +95,9 @@ public sealed class ArenaExchangeTests : ArenaServerTest
     public void SeveralRequestsOnOneConnectionAreAnsweredInOrder()
     {
         Jnet net = Client();
-        net.Send(ArenaRequests.Register(Ids(0)));
-        net.Send(ArenaRequests.Notice(Ids(0)));
-        net.Send(ArenaRequests.Register(Ids(0)));
+        net.Send(ArenaRequests.Register());
+        net.Send(ArenaRequests.Notice());
+        net.Send(ArenaRequests.Register());
 
         FramesUntil(() => net.ReceivedCount == 3);
 
