@@ -259,7 +259,8 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
     /// <summary>Logs why a request is refused and gives the error reply.</summary>
     public static Jstring Refuse(string reason)
     {
-        Log.Warning($"refused: {reason}");
+        // The reason may quote the client's text; it must not break the log's lines.
+        Log.Warning($"refused: {Jstring.Strip(reason)}");
         return Reply("ERR");
     }
 }

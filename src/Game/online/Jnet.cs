@@ -137,6 +137,8 @@ public sealed class Jnet : Behaviour
                 Connect();
                 return;
             }
+            // One frame on the socket at a time, so two frames can never interleave.
+            if (_connection.Sending) return;
             string line = _sendData[0];
             _sendData.RemoveAt(0);
             byte[]? frame = RequestFrame.Build(line);
@@ -146,6 +148,7 @@ public sealed class Jnet : Behaviour
                 Report(sendEvt, NetEventArgs.Error);
                 return;
             }
+            _connection.Sending = true;
             _ = SendFrame(_connection, frame);
         }
     }
@@ -258,6 +261,7 @@ public sealed class Jnet : Behaviour
             }
             lock (_gate)
             {
+                connection.Sending = false;
                 if (IsCurrent(connection)) Report(sendEvt, NetEventArgs.Success);
             }
         }
@@ -319,6 +323,9 @@ public sealed class Jnet : Behaviour
         public Socket Socket { get; } = socket;
 
         public ReplyLines Lines { get; } = new();
+
+        /// <summary>A frame is on its way; under the client's lock.</summary>
+        public bool Sending { get; set; }
 
         /// <summary>Closes and releases the socket; safe to call more than once and in any state.</summary>
         public void Close()
