@@ -106,11 +106,8 @@ public partial class MainData : Behaviour
 
     public string lang = "English";
 
-    /// <summary>
-    /// The network client component on the persistent object. A plain behaviour slot until the network client
-    /// exists; it then takes the client's type.
-    /// </summary>
-    public Behaviour? network;
+    /// <summary>The network client component on the persistent object (linked in its template).</summary>
+    public Jnet? network;
 
     public bool isSendNOT;
     public bool needSave;
@@ -245,8 +242,7 @@ public partial class MainData : Behaviour
 
     protected override void OnQuit()
     {
-        // By name, so that it reaches the client whatever component fills the slot.
-        if (network.IsAlive()) network!.SendMessage("Disconnect");
+        if (network.IsAlive()) network!.Disconnect();
         prisons.Clear();
         deadfriends.Clear();
         group_shop = null;
