@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The engine takes its own flags (--content, --data, --lang) and opens the log, store and scene files.
+        args = AppHost.Start(args, typeof(Game.GameInfo).Assembly);
         string scene = "title";
         int frames = -1;
         for (int i = 0; i < args.Length; i++)
@@ -36,7 +38,7 @@ public static class Program
             if (World.QuitRequested) break;
             if (frames < 0) Thread.Sleep(16);
         }
-        World.Quit();
+        AppHost.Shutdown();
         return 0;
     }
 }
