@@ -13,6 +13,7 @@ namespace Brackwell.Game.Sprite2D;
 /// <item>Every bitmap font has a space glyph (id 32); text measuring and word wrapping rely on its advance.</item>
 /// </list>
 /// </summary>
+[ContentAsset]
 public sealed class zuBitmapFont : EngineObject
 {
     public Texture? texture;
