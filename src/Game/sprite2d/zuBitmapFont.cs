@@ -140,3 +140,9 @@ public sealed class zuBitmapFont : EngineObject
         }
     }
 }
+
+public partial class zuAtlas
+{
+    /// <summary>The bitmap fonts whose glyphs are packed into this atlas.</summary>
+    public List<zuBitmapFont> bitmapFonts = [];
+}

@@ -5,6 +5,7 @@ namespace Brackwell.Game.Sprite2D;
 /// hotspot, its nine-slice borders and, for a diced picture, its cells. The asset's name is the picture's name;
 /// its fields are the asset format.
 /// </summary>
+[ContentAsset]
 public class zuTextureInfo : EngineObject
 {
     public enum DiceType
