@@ -12,10 +12,12 @@ public static class AssetFile
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, IndentSize = 2 };
 
-    public static void Write(string root, string resourcePath, string type, JsonObject fields)
+    /// <summary>Writes the asset; large tables (a font's glyphs) are written compact.</summary>
+    public static void Write(string root, string resourcePath, string type, JsonObject fields, bool indented = true)
     {
         var doc = new JsonObject { ["type"] = type, ["fields"] = fields };
-        File.WriteAllText(ResourceFolder.FileOf(root, resourcePath, ".asset"), doc.ToJsonString(Indented) + "\n");
+        string text = indented ? doc.ToJsonString(Indented) : doc.ToJsonString();
+        File.WriteAllText(ResourceFolder.FileOf(root, resourcePath, ".asset"), text + "\n");
     }
 
     /// <summary>A reference to another asset by its resource path.</summary>
