@@ -1,42 +1,48 @@
-using System.Globalization;
 using Brackwell.Engine;
+using Brackwell.Engine.Desktop;
+using Brackwell.Game;
 
 namespace Brackwell;
 
-/// <summary>Starts the game: parses the flags, boots the engine and runs the frame loop.</summary>
+/// <summary>Starts the game: reads the flags, boots the engine, loads the first scene and runs the frames.</summary>
 public static class Program
 {
+    private const float FrameTime = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        string scene = "title";
-        int frames = -1;
-        for (int i = 0; i < args.Length; i++)
+        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
         {
-            switch (args[i])
-            {
-                case "--scene" when i + 1 < args.Length:
-                    scene = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length:
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--headless":
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown argument: {args[i]}");
-                    return 2;
-            }
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
         }
+        using FileLogSink? logFile = options.DataDirectory is { } data ? new FileLogSink(Path.Combine(data, "brackwell.log")) : null;
+        if (logFile is not null) Log.AddSink(logFile);
 
-        Log.Info($"Brackwell starting on scene \"{scene}\"");
-        if (Scenes.Exists(scene)) Scenes.LoadNow(scene);
-        for (int frame = 0; frames < 0 || frame < frames; frame++)
+        Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
+        Scenes.LoadNow(options.Scene);
+        if (options.Headless) RunHeadless(options.Frames);
+        else RunWindow(options);
+        return 0;
+    }
+
+    private static void RunWindow(LaunchOptions options)
+    {
+        using var host = new DesktopHost(new DesktopOptions(GameInfo.Title, options.Frames, options.ScreenshotPath));
+        host.Run();
+    }
+
+    /// <summary>The frame loop without a window: fixed frame time, real-time pacing only when it runs without end.</summary>
+    private static void RunHeadless(int? frames)
+    {
+        for (int frame = 0; frames is null || frame < frames; frame++)
         {
-            World.Step(1f / 60f);
+            World.Step(FrameTime);
             if (World.QuitRequested) break;
-            if (frames < 0) Thread.Sleep(16);
+            if (frames is null) Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
         }
         World.Quit();
-        return 0;
     }
 }
