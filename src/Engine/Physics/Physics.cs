@@ -116,7 +116,7 @@ public static partial class Physics
     /// <summary>
     /// Every collider the ray enters within <paramref name="maxDistance"/>, nearest first (equal distances in
     /// creation order). Triggers count; disabled colliders, inactive objects and layers outside the mask do not.
-    /// A box that holds the ray's origin is not hit.
+    /// A box that holds the ray's origin is hit at distance 0, so that a camera picks what reaches through its near plane.
     /// </summary>
     public static List<RayHit> CastRayAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
@@ -131,7 +131,7 @@ public static partial class Physics
         return hits.OrderBy(h => h.Distance).ToList();
     }
 
-    /// <summary>The distance at which the ray enters the box, or null when it misses or starts inside.</summary>
+    /// <summary>The distance at which the ray enters the box (0 from inside), or null when it misses.</summary>
     private static float? Entry(Ray ray, Vector3 min, Vector3 max)
     {
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
@@ -148,7 +148,7 @@ public static partial class Physics
             exit = Math.Min(exit, Math.Max(t1, t2));
             if (enter > exit) return null;
         }
-        return enter >= 0f ? enter : null;
+        return exit >= 0f ? Math.Max(enter, 0f) : null;
     }
 
     /// <summary>Debug drawing of a ray; the engine draws no debug lines, so this does nothing.</summary>

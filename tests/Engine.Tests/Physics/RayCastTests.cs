@@ -39,9 +39,11 @@ public class RayCastTests : EngineTest
 
         List<string> Names(float max, int mask) => Physics.CastRayAll(ray, max, mask).Select(h => h.Object.Name).ToList();
 
-        Assert.Equal(["near", "other layer", "tie1", "tie2", "far"], Names(float.PositiveInfinity, Physics.AllLayers));
-        Assert.Equal(["near", "tie1", "tie2"], Names(9.5f, ~(1 << 3)));
-        Assert.Equal([4.5f, 9.5f, 9.5f], Physics.CastRayAll(ray, 20f, 1).Select(h => h.Distance));
+        Assert.Equal(["around the origin", "near", "other layer", "tie1", "tie2", "far"], Names(float.PositiveInfinity, Physics.AllLayers));
+        Assert.Equal(["around the origin", "near", "tie1", "tie2"], Names(9.5f, ~(1 << 3)));
+        Assert.Equal([0f, 4.5f, 9.5f, 9.5f], Physics.CastRayAll(ray, 20f, 1).Select(h => h.Distance));
+        Assert.Equal(Vector3.Zero, Physics.CastRay(ray)!.Value.Point);
+        EngineObject.DestroyImmediate(SceneObject.Find("around the origin"));
         Assert.Null(Physics.CastRay(ray, 4f));
     }
 }
