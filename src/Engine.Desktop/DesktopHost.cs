@@ -51,8 +51,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         Input.Source = new DesktopInput(Window);
         _audio = new DesktopAudio();
+        _audio.SetListenerVolume(Engine.Audio.ListenerVolume);
         Engine.Audio.Backend = _audio;
-        Engine.Audio.ListenerVolume = Engine.Audio.ListenerVolume;
         FollowWindowSize();
         base.Initialize();
     }
