@@ -22,21 +22,22 @@ public static class Program
         if (logFile is not null) Log.AddSink(logFile);
 
         Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
-        Scenes.LoadNow(options.Scene);
-        if (options.Headless) RunHeadless(options.Frames);
-        else RunWindow(options);
+        void LoadFirstScene() => Scenes.LoadNow(options.Scene);
+        if (options.Headless) RunHeadless(LoadFirstScene, options.Frames);
+        else RunWindow(LoadFirstScene, options);
         return 0;
     }
 
-    private static void RunWindow(LaunchOptions options)
+    private static void RunWindow(Action loadFirstScene, LaunchOptions options)
     {
-        using var host = new DesktopHost(new DesktopOptions(GameInfo.Title, options.Frames, options.ScreenshotPath));
+        using var host = new DesktopHost(new DesktopOptions(GameInfo.Title, loadFirstScene, options.Frames, options.ScreenshotPath));
         host.Run();
     }
 
     /// <summary>The frame loop without a window: fixed frame time, real-time pacing only when it runs without end.</summary>
-    private static void RunHeadless(int? frames)
+    private static void RunHeadless(Action loadFirstScene, int? frames)
     {
+        loadFirstScene();
         for (int frame = 0; frames is null || frame < frames; frame++)
         {
             World.Step(FrameTime);

@@ -3,8 +3,12 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Brackwell.Engine.Desktop;
 
-/// <summary>How the window runs: its title, how many frames before it quits (null: until closed) and the screenshot.</summary>
-public sealed record DesktopOptions(string Title, int? Frames = null, string? ScreenshotPath = null);
+/// <summary>
+/// How the window runs: its title, what to do once the window, input and sound are ready (load the first scene,
+/// so that it sees the real screen size and can play sound), how many frames before it quits (null: until
+/// closed) and the screenshot of the last frame.
+/// </summary>
+public sealed record DesktopOptions(string Title, Action? Ready = null, int? Frames = null, string? ScreenshotPath = null);
 
 /// <summary>
 /// The window: one engine frame per update at 60 frames a second, then the cameras' draw lists and the GUI on top.
@@ -55,6 +59,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Engine.Audio.Backend = _audio;
         FollowWindowSize();
         base.Initialize();
+        _options.Ready?.Invoke();
     }
 
     protected override void LoadContent()
