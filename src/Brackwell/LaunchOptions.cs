@@ -2,20 +2,17 @@ using System.Globalization;
 
 namespace Brackwell;
 
-/// <summary>The command-line flags of the game.</summary>
+/// <summary>
+/// The executable's own flags. The engine's flags (--content DIR, --data DIR, --lang NAME) are taken out before,
+/// by the engine's start-up; one that reaches here came without its value.
+/// </summary>
 public sealed class LaunchOptions
 {
     public const string Usage =
-        "usage: Brackwell [--scene NAME] [--lang NAME] [--data DIR] [--frames N [--screenshot FILE]] [--headless]";
+        "usage: Brackwell [--scene NAME] [--lang NAME] [--data DIR] [--content DIR] [--frames N [--screenshot FILE]] [--headless]";
 
     /// <summary>The scene shown first.</summary>
     public string Scene { get; private set; } = "title";
-
-    /// <summary>The system language to use instead of the machine's (its English name, e.g. "Korean").</summary>
-    public string? Language { get; private set; }
-
-    /// <summary>Where the saved game and the log go instead of the user's data folder.</summary>
-    public string? DataDirectory { get; private set; }
 
     /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
     public int? Frames { get; private set; }
@@ -35,8 +32,8 @@ public sealed class LaunchOptions
         {
             string flag = args[i];
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            bool takesValue = flag is "--scene" or "--lang" or "--data" or "--frames" or "--screenshot";
-            if (takesValue && string.IsNullOrWhiteSpace(value))
+            bool takesValue = flag is "--scene" or "--frames" or "--screenshot";
+            if (flag is "--content" or "--data" or "--lang" || (takesValue && string.IsNullOrWhiteSpace(value)))
             {
                 error = $"{flag} needs a value";
                 break;
@@ -44,8 +41,6 @@ public sealed class LaunchOptions
             switch (flag)
             {
                 case "--scene": o.Scene = value!; break;
-                case "--lang": o.Language = value; break;
-                case "--data": o.DataDirectory = value; break;
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames":
                     if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) o.Frames = n;

@@ -4,27 +4,28 @@ using Brackwell.Game;
 
 namespace Brackwell;
 
-/// <summary>Starts the game: reads the flags, boots the engine, loads the first scene and runs the frames.</summary>
+/// <summary>Starts the game: boots the engine's services, reads the flags, loads the first scene and runs the frames.</summary>
 public static class Program
 {
     private const float FrameTime = 1f / 60f;
 
     public static int Main(string[] args)
     {
-        LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
+        // The engine takes its own flags (--content, --data, --lang) and opens the log, store and scene files.
+        LaunchOptions? options = LaunchOptions.Parse(AppHost.Start(args, typeof(GameInfo).Assembly), out string? error);
         if (options is null)
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(LaunchOptions.Usage);
+            AppHost.Shutdown();
             return 2;
         }
-        using FileLogSink? logFile = options.DataDirectory is { } data ? new FileLogSink(Path.Combine(data, "brackwell.log")) : null;
-        if (logFile is not null) Log.AddSink(logFile);
 
         Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
         void LoadFirstScene() => Scenes.LoadNow(options.Scene);
         if (options.Headless) RunHeadless(LoadFirstScene, options.Frames);
         else RunWindow(LoadFirstScene, options);
+        AppHost.Shutdown();
         return 0;
     }
 
@@ -44,6 +45,5 @@ public static class Program
             if (World.QuitRequested) break;
             if (frames is null) Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
         }
-        World.Quit();
     }
 }

@@ -109,12 +109,6 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
-    protected override void OnExiting(object sender, ExitingEventArgs args)
-    {
-        World.Quit();
-        base.OnExiting(sender, args);
-    }
-
     protected override void UnloadContent()
     {
         Engine.Audio.Backend = null;

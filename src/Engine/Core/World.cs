@@ -529,6 +529,9 @@ public static partial class World
         Gui.Reset();
         Audio.Reset();
         Rendering.Reset();
+        Resources.Reset();
+        Preferences.Reset();
+        App.Reset();
         AfterReset?.Invoke();
     }
 }

@@ -5,12 +5,12 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_flag_is_read()
     {
-        LaunchOptions? o = LaunchOptions.Parse(
-            ["--scene", "stage", "--lang", "Korean", "--data", "d", "--frames", "120", "--screenshot", "s.png"], out string? error);
+        LaunchOptions? o = LaunchOptions.Parse(["--scene", "stage", "--frames", "120", "--screenshot", "s.png"], out string? error);
 
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal(("stage", "Korean", "d", 120, "s.png", false), (o.Scene, o.Language, o.DataDirectory, o.Frames, o.ScreenshotPath, o.Headless));
+        Assert.Equal(("stage", 120, "s.png", false), (o.Scene, o.Frames, o.ScreenshotPath, o.Headless));
+        Assert.True(LaunchOptions.Parse(["--headless", "--frames", "3"], out _)!.Headless);
     }
 
     [Fact]
@@ -30,6 +30,7 @@ public class LaunchOptionsTests
     [InlineData("--scene", "")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--frames", "5", "--screenshot", "a.png", "--headless")]
+    [InlineData("--lang")] // the engine takes it with its value; alone it reaches here
     [InlineData("--fullscreen")]
     public void Mistakes_are_refused_with_a_reason(params string[] args)
     {
