@@ -22,11 +22,13 @@ japanese.Write(root, all.Where(c => c is < '\uAC00' or > '\uD7A3') .Concat(TextS
 
 // The template that hands the fonts to the game, element 0 then element 1.
 File.WriteAllText(ResourceFolder.FileOf(root, "font/FontManager", ".json"), """
+// The bitmap fonts of the languages: element 0 serves English, Korean and every other language, element 1
+// Japanese (drawn at twice its scale, so it is baked at half the on-screen size). Written by tools/FontBaker.
 {
   "name": "FontManager",
   "components": [
-    { "type": "FontManager", "fields": { "font": [ { "asset": "font/main" }, { "asset": "font/japanese" } ] } }
-  ]
+    { "type": "FontManager", "fields": { "font": [ { "asset": "font/main" }, { "asset": "font/japanese" } ] } },
+  ],
 }
 
 """);

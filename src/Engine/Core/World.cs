@@ -11,7 +11,7 @@ public static partial class World
     private static readonly List<Behaviour> PendingStart = [];
     private static readonly List<EngineObject> DestroyQueue = [];
     private static readonly List<(EngineObject Target, float Time)> TimedDestroys = [];
-    private static readonly Stack<List<Component>> Batches = new();
+    private static readonly Stack<List<Component>> Batches = new(1);
     private static int _templateBuildDepth;
     private static int _deadObjects, _deadBehaviours;
     private static Behaviour[] _snapshot = [];
@@ -50,6 +50,10 @@ public static partial class World
     /// </summary>
     public static IDisposable BuildBatch()
     {
+        // A batch opened while another is still being built joins it: a scene's template instances get their
+        // callbacks with the rest of the scene. Callbacks run after the batch is closed, so what they make starts
+        // a batch of its own.
+        if (Batches.Count > 0) return new Scope(() => { }, () => { });
         Batches.Push([]);
         return new Scope(() => { }, () => RunCreation(Batches.Pop()));
     }
@@ -523,7 +527,11 @@ public static partial class World
         Input.Reset();
         Physics.Reset();
         Gui.Reset();
+        Audio.Reset();
         Rendering.Reset();
+        Resources.Reset();
+        Preferences.Reset();
+        App.Reset();
         AfterReset?.Invoke();
     }
 }

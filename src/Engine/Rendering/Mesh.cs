@@ -17,6 +17,9 @@ public sealed class Mesh : EngineObject
 
     public int Version { get; private set; }
 
+    /// <summary>A hint for the backend: the mesh is uploaded again nearly every frame.</summary>
+    public bool Dynamic { get; set; }
+
     public int VertexCount => _vertices.Length;
 
     public ReadOnlySpan<Vector3> Vertices => _vertices;
@@ -26,15 +29,15 @@ public sealed class Mesh : EngineObject
     public ReadOnlySpan<int> Indices => _indices;
 
     public void SetVertices(ReadOnlySpan<Vector3> v) { _vertices = v.ToArray(); Version++; }
-    public void SetVertices(Vector3[] v, int count) => SetVertices(v.AsSpan(0, Math.Min(count, v.Length)));
+    public void SetVertices(Vector3[] v, int count) => SetVertices(v.AsSpan(0, Math.Clamp(count, 0, v.Length)));
     public void SetUV(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Version++; }
-    public void SetUV(Vector2[] uv, int count) => SetUV(uv.AsSpan(0, Math.Min(count, uv.Length)));
+    public void SetUV(Vector2[] uv, int count) => SetUV(uv.AsSpan(0, Math.Clamp(count, 0, uv.Length)));
     public void SetColors(ReadOnlySpan<Color32> c) { _colors = c.ToArray(); Version++; }
-    public void SetColors(Color32[] c, int count) => SetColors(c.AsSpan(0, Math.Min(count, c.Length)));
+    public void SetColors(Color32[] c, int count) => SetColors(c.AsSpan(0, Math.Clamp(count, 0, c.Length)));
     public void SetNormals(ReadOnlySpan<Vector3> n) { _normals = n.ToArray(); Version++; }
-    public void SetNormals(Vector3[] n, int count) => SetNormals(n.AsSpan(0, Math.Min(count, n.Length)));
+    public void SetNormals(Vector3[] n, int count) => SetNormals(n.AsSpan(0, Math.Clamp(count, 0, n.Length)));
     public void SetIndices(ReadOnlySpan<int> i) { _indices = i.ToArray(); Version++; }
-    public void SetIndices(int[] i, int count) => SetIndices(i.AsSpan(0, Math.Min(count, i.Length)));
+    public void SetIndices(int[] i, int count) => SetIndices(i.AsSpan(0, Math.Clamp(count, 0, i.Length)));
 
     /// <summary>Drops every array.</summary>
     public void Clear()

@@ -14,4 +14,8 @@ public sealed class MeshRenderer : Behaviour
     public Material? SharedMaterial;
 
     public override bool IsEngineComponent => true;
+
+    protected internal override void OnEnable() => Rendering.Renderers.Add(this);
+
+    protected internal override void OnDisable() => Rendering.Renderers.Remove(this);
 }
