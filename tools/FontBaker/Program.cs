@@ -6,6 +6,7 @@ using Brackwell.Tools.FontBaker;
 // Texts come from the game's text tables, texts.txt beside this program and any further "--texts FILE".
 string root = ResourceFolder.Locate(args);
 var texts = new List<string>(TextSources.FromGameTables(Assembly.Load("Brackwell.Game")));
+Console.WriteLine($"{texts.Count} texts from the game's text tables");
 texts.AddRange(TextSources.FromListFile(Path.Combine(AppContext.BaseDirectory, "texts.txt")));
 for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--texts") texts.AddRange(TextSources.FromListFile(args[i + 1]));
@@ -14,7 +15,7 @@ string all = string.Concat(texts) + TextSources.Ascii();
 const int OnScreenSize = 16;
 var main = new BitmapFontWriter("main", OnScreenSize,
     [FontFiles.Load("NanumSquareRoundB.ttf")]);
-main.Write(root, all + TextSources.CommonHangul());
+main.Write(root, all.Where(c => !TextSources.IsJapaneseOnly(c)).Concat(TextSources.CommonHangul()));
 
 var japanese = new BitmapFontWriter("japanese", OnScreenSize / 2,
     [FontFiles.Load("misaki_gothic_2nd.ttf")], pixelFace: true);

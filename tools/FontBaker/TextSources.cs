@@ -31,7 +31,7 @@ public static class TextSources
             {
                 foreach (string filler in StaticFillers)
                 {
-                    type.GetMethod(filler, BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)?.Invoke(null, null);
+                    type.GetMethod(filler, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, Type.EmptyTypes)?.Invoke(null, null);
                     foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Static))
                         foreach (string s in TextsOf(f.GetValue(null))) yield return s;
                 }
@@ -49,6 +49,10 @@ public static class TextSources
 
     /// <summary>Japanese symbols, kana and the first level of the standard kanji set.</summary>
     public static string CommonJapanese() => Decode("euc-jp", 0xA1, 0xA5, 0xA1, 0xFE) + Decode("euc-jp", 0xB0, 0xCF, 0xA1, 0xFE);
+
+    /// <summary>Kana and ideographs: only Japanese texts use them, and those are drawn with the Japanese font.</summary>
+    public static bool IsJapaneseOnly(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u31F0' and <= '\u31FF'
+        or >= '\u3400' and <= '\u4DBF' or >= '\u4E00' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF61' and <= '\uFF9F';
 
     private static IEnumerable<string> TextsOf(object? value) => value switch
     {
