@@ -2,8 +2,9 @@ namespace Brackwell.Engine;
 
 /// <summary>
 /// Triangle mesh data: positions, texture coordinates, 8-bit colours, normals and 32-bit indices. Every setter
-/// copies what it is given (the whole array or its leading part), so callers may reuse their buffers. The
-/// version moves on every change, which tells the backend to upload again.
+/// copies what it is given (the whole array or its leading part), so callers may reuse their buffers; an array
+/// that keeps its length is written in place, so that meshes uploaded every frame allocate nothing. The version
+/// moves on every change, which tells the backend to upload again.
 /// </summary>
 public sealed class Mesh : EngineObject
 {
@@ -28,16 +29,22 @@ public sealed class Mesh : EngineObject
     public ReadOnlySpan<Vector3> Normals => _normals;
     public ReadOnlySpan<int> Indices => _indices;
 
-    public void SetVertices(ReadOnlySpan<Vector3> v) { _vertices = v.ToArray(); Version++; }
+    public void SetVertices(ReadOnlySpan<Vector3> v) { Store(ref _vertices, v); Version++; }
     public void SetVertices(Vector3[] v, int count) => SetVertices(v.AsSpan(0, Math.Clamp(count, 0, v.Length)));
-    public void SetUV(ReadOnlySpan<Vector2> uv) { _uv = uv.ToArray(); Version++; }
+    public void SetUV(ReadOnlySpan<Vector2> uv) { Store(ref _uv, uv); Version++; }
     public void SetUV(Vector2[] uv, int count) => SetUV(uv.AsSpan(0, Math.Clamp(count, 0, uv.Length)));
-    public void SetColors(ReadOnlySpan<Color32> c) { _colors = c.ToArray(); Version++; }
+    public void SetColors(ReadOnlySpan<Color32> c) { Store(ref _colors, c); Version++; }
     public void SetColors(Color32[] c, int count) => SetColors(c.AsSpan(0, Math.Clamp(count, 0, c.Length)));
-    public void SetNormals(ReadOnlySpan<Vector3> n) { _normals = n.ToArray(); Version++; }
+    public void SetNormals(ReadOnlySpan<Vector3> n) { Store(ref _normals, n); Version++; }
     public void SetNormals(Vector3[] n, int count) => SetNormals(n.AsSpan(0, Math.Clamp(count, 0, n.Length)));
-    public void SetIndices(ReadOnlySpan<int> i) { _indices = i.ToArray(); Version++; }
+    public void SetIndices(ReadOnlySpan<int> i) { Store(ref _indices, i); Version++; }
     public void SetIndices(int[] i, int count) => SetIndices(i.AsSpan(0, Math.Clamp(count, 0, i.Length)));
+
+    private static void Store<T>(ref T[] array, ReadOnlySpan<T> source)
+    {
+        if (array.Length == source.Length) source.CopyTo(array);
+        else array = source.ToArray();
+    }
 
     /// <summary>Drops every array.</summary>
     public void Clear()

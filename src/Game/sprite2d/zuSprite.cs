@@ -1,0 +1,224 @@
+namespace Brackwell.Game.Sprite2D;
+
+/// <summary>
+/// The layered image sprite: a picture of a texture info drawn as a simple, sliced, tiled or diced sprite, batched
+/// by its layer into shared meshes, written in world space at its own buffer slots. Without a picture it collapses
+/// to a point.
+/// </summary>
+public class zuSprite : zuLayeredSprite, zuISprite
+{
+    [SerializedField] protected internal zuTextureInfo? textureInfo_;
+    [SerializedField] protected internal bool useTextureOffset_;
+    [SerializedField] protected internal zuSpriteType spriteType_;
+    [SerializedField] protected internal Vector2 tiledSpacing_;
+    [SerializedField] protected internal bool borderOnly_;
+    [SerializedField] protected internal bool customBorderSize_;
+    [SerializedField] protected internal float leftBorderSize_, rightBorderSize_, topBorderSize_, bottomBorderSize_;
+
+    private zuTextureInfo? Info => textureInfo_.IsAlive() ? textureInfo_ : null;
+
+    private bool InLayer => layer is not null;
+
+    public zuTextureInfo? textureInfo
+    {
+        get => textureInfo_;
+        set
+        {
+            if (value.IsAlive() && isOnEnabled) Show();
+            else if (!value.IsAlive() && isOnEnabled && Info is not null) Hide();
+            zuSpriteUtility.SetTextureInfo(this, ref textureInfo_, value, useTextureOffset_, spriteType_);
+        }
+    }
+
+    public bool useTextureOffset
+    {
+        get => useTextureOffset_;
+        set
+        {
+            if (useTextureOffset_ == value) return;
+            useTextureOffset_ = value;
+            updateFlags |= zuUpdateFlags.Vertex;
+        }
+    }
+
+    public zuSpriteType spriteType
+    {
+        get => spriteType_;
+        set
+        {
+            if (spriteType_ == value) return;
+            if (value == zuSpriteType.Diced) ImageSpriteGeometry.WarnIfNotDiced(Info);
+            if (value == zuSpriteType.Tiled) customSize_ = true;
+            spriteType_ = value;
+            if (!InLayer) return;
+            UpdateBufferSize();
+            updateFlags |= zuUpdateFlags.All;
+        }
+    }
+
+    public Vector2 tiledSpacing
+    {
+        get => tiledSpacing_;
+        set
+        {
+            if (tiledSpacing_ == value) return;
+            tiledSpacing_ = value;
+            if (!InLayer) return;
+            UpdateBufferSize();
+            updateFlags |= zuUpdateFlags.Vertex | zuUpdateFlags.UV;
+        }
+    }
+
+    public bool borderOnly
+    {
+        get => borderOnly_;
+        set
+        {
+            if (borderOnly_ == value) return;
+            borderOnly_ = value;
+            if (spriteType_ != zuSpriteType.Sliced || !InLayer) return;
+            UpdateBufferSize();
+            updateFlags |= zuUpdateFlags.All;
+        }
+    }
+
+    public bool customBorderSize
+    {
+        get => customBorderSize_;
+        set => SetBorder(ref customBorderSize_, value);
+    }
+
+    // The custom sizes while they are on, else the picture's borders; 0 without either.
+    public float leftBorderSize { get => Border(leftBorderSize_, Info?.borderLeft); set => SetBorder(ref leftBorderSize_, value); }
+    public float rightBorderSize { get => Border(rightBorderSize_, Info?.borderRight); set => SetBorder(ref rightBorderSize_, value); }
+    public float topBorderSize { get => Border(topBorderSize_, Info?.borderTop); set => SetBorder(ref topBorderSize_, value); }
+    public float bottomBorderSize { get => Border(bottomBorderSize_, Info?.borderBottom); set => SetBorder(ref bottomBorderSize_, value); }
+
+    private float Border(float custom, int? picture) => customBorderSize_ ? custom : picture ?? 0;
+
+    private void SetBorder<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        if (spriteType_ == zuSpriteType.Sliced && InLayer) updateFlags |= zuUpdateFlags.Vertex;
+    }
+
+    public override Texture? texture => Info?.texture;
+
+    public override bool customSize
+    {
+        get => spriteType_ == zuSpriteType.Tiled || customSize_;
+        set
+        {
+            if (spriteType_ == zuSpriteType.Tiled)
+            {
+                customSize_ = true;
+                return;
+            }
+            customSize_ = value;
+            if (Info is not { } info || (width_ == info.width && height_ == info.height)) return;
+            if (!value)
+            {
+                width_ = info.width;
+                height_ = info.height;
+            }
+            updateFlags |= zuUpdateFlags.Vertex;
+        }
+    }
+
+    public override float width
+    {
+        get => customSize_ ? width_ : Info?.width ?? 0;
+        set
+        {
+            if (width_ != value)
+            {
+                width_ = value;
+                updateFlags |= zuUpdateFlags.Vertex;
+                customSize = true;
+            }
+            ResizeTiles();
+        }
+    }
+
+    public override float height
+    {
+        get => customSize_ ? height_ : Info?.height ?? 0;
+        set
+        {
+            if (height_ != value)
+            {
+                height_ = value;
+                updateFlags |= zuUpdateFlags.Vertex;
+                customSize = true;
+            }
+            ResizeTiles();
+        }
+    }
+
+    private void ResizeTiles()
+    {
+        if (spriteType_ != zuSpriteType.Tiled || !InLayer) return;
+        UpdateBufferSize();
+        updateFlags |= zuUpdateFlags.UV;
+    }
+
+    public override bool visible => isOnEnabled && Info is not null;
+
+    /// <summary>New counts go through the layer, which moves the sprite's slots; outside a layer they are only stored.</summary>
+    public void UpdateBufferSize()
+    {
+        this.GetVertexAndIndexCount(out int v, out int i);
+        if (v == vertexCount_ && i == indexCount_) return;
+        if (layer is { } l) l.SetSpriteBufferSize(this, v, i);
+        else
+        {
+            vertexCount_ = v;
+            indexCount_ = i;
+        }
+    }
+
+    protected internal override void OnPreAddToLayer() => this.GetVertexAndIndexCount(out vertexCount_, out indexCount_);
+
+    public override Vector3[] GetVertices(int space)
+    {
+        if (Info is not { } info || !InLayer) return [];
+        UpdateBufferSize();
+        return ImageSpriteGeometry.Vertices(this, info, space);
+    }
+
+    public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)
+    {
+        zuUpdateFlags r = base.UpdateBuffers(vertices, uvs, colors32, indices);
+        if (Info is { } info)
+        {
+            ImageSpriteGeometry.Build(this, info, WorldSpace, vertices, uvs, indices, vertexBufferIndex, indexBufferIndex);
+            if (colors32 is not null && (updateFlags & zuUpdateFlags.Color) != 0)
+            {
+                Color c = color_;
+                c.A *= layer?.alpha ?? 1f;
+                ImageSpriteGeometry.FillColor(colors32, vertexBufferIndex, vertexSlots, c);
+            }
+        }
+        else if (updateFlags != zuUpdateFlags.None)
+        {
+            // Without a picture the sprite collapses to its object's position.
+            updateFlags = zuUpdateFlags.None;
+            Vector3 point = cachedWorldMatrix.Translation with { Z = 0f };
+            if (indices is not null)
+            {
+                vertices.buffer[vertexBufferIndex] = point;
+                indices.buffer.AsSpan(indexBufferIndex, indexSlots).Fill(vertexBufferIndex);
+                r |= zuUpdateFlags.Vertex | zuUpdateFlags.Index;
+            }
+            else
+            {
+                vertices.buffer.AsSpan(vertexBufferIndex, vertexSlots).Fill(point);
+                r |= zuUpdateFlags.Vertex;
+            }
+        }
+        r |= updateFlags;
+        updateFlags = zuUpdateFlags.None;
+        return r;
+    }
+}
