@@ -23,4 +23,5 @@ Scenery.AddTo(scenery);
 scenery.Write(root);
 
 GuiTextures.Write(root);
+Gallery.Write(Path.GetDirectoryName(root)!, [battle, faces, ui, scenery]);
 Console.WriteLine("art written to " + root);

@@ -14,6 +14,7 @@ public sealed class AtlasWriter(string name)
     private readonly List<Picture> _pictures = [];
 
     public string Name { get; } = name;
+    public IReadOnlyList<Picture> Pictures => _pictures;
     public string AtlasPath => "atlas/" + Name;
     public string TexturePath => "atlas/" + Name + "_texture";
 
