@@ -31,13 +31,10 @@ public sealed class AudioVoice(AudioClip clip, bool loop, float volume)
     /// <summary>Whatever the backend keeps for the voice.</summary>
     public object? BackendState { get; set; }
 
-    /// <summary>Length of a clip in seconds.</summary>
-    public static float LengthOf(AudioClip clip) => (float)clip.Samples.Length / clip.Channels / clip.SampleRate;
-
     /// <summary>Moves the voice on; false once a voice that does not loop has played to its end.</summary>
     internal bool Advance(float seconds)
     {
-        float length = LengthOf(Clip);
+        float length = Clip.Length;
         Position += seconds;
         if (Position < length) return true;
         if (!Loop || length <= 0f) return false;

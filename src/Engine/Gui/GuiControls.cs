@@ -8,7 +8,7 @@ public static partial class Gui
         NextControl();
         if (!Drawing) return;
         style ??= Skin.Label;
-        Rect window = ToWindow(rect);
+        Rect window = ToWindow(Sized(rect, style));
         RecordBackground(window, style);
         RecordText(text, window, style);
     }
@@ -51,7 +51,7 @@ public static partial class Gui
         NextControl();
         if (Event.Type == GuiEventType.Layout) return false;
         style ??= Skin.Button;
-        Rect window = ToWindow(rect);
+        Rect window = ToWindow(Sized(rect, style));
         if (Drawing)
         {
             RecordBackground(window, style);
@@ -89,7 +89,7 @@ public static partial class Gui
         var (key, name) = NextControl();
         text = Limit(text ?? "", maxLength);
         style ??= Skin.TextField;
-        Rect window = ToWindow(rect);
+        Rect window = ToWindow(Sized(rect, style));
         if (Drawing && _pressed && !_pressTaken && window.Contains(_pressPoint))
         {
             Focus(key, name);
@@ -124,6 +124,10 @@ public static partial class Gui
         if (n > 0 && char.IsLowSurrogate(text[n]) && char.IsHighSurrogate(text[n - 1])) n--;
         return text[..n];
     }
+
+    /// <summary>The rectangle with the style's fixed width and height, where it has them.</summary>
+    private static Rect Sized(Rect r, GuiStyle style) =>
+        new(r.X, r.Y, style.FixedWidth > 0 ? style.FixedWidth : r.Width, style.FixedHeight > 0 ? style.FixedHeight : r.Height);
 
     /// <summary>The size a text takes in a style, in GUI pixels under the current matrix, padding and fixed sizes included.</summary>
     public static Vector2 CalcSize(string text, GuiStyle? style = null)

@@ -109,4 +109,24 @@ public class GuiTextFieldTests : GuiTestBase
         Assert.Equal("sevent", _nick);
         Assert.Equal("ab", emoji);
     }
+
+    [Fact]
+    public void A_skin_with_a_fixed_field_size_sizes_the_field_and_its_hit_area()
+    {
+        var skin = new GuiSkin();
+        skin.TextField.FixedWidth = 300;
+        skin.TextField.FixedHeight = 50;
+        Probe("field", () =>
+        {
+            Gui.Skin = skin;
+            _nick = Gui.TextField(new Rect(100, 100, 10, 10), _nick, 6);
+        });
+        Frames();
+
+        Assert.Equal(new Rect(100, 100, 300, 50), Gui.DrawList[0].Screen);
+        Click(350, 140); // outside the given 10 x 10, inside the fixed size
+        Script.Type("ok");
+        Frames();
+        Assert.Equal("ok", _nick);
+    }
 }

@@ -1,3 +1,5 @@
+using Brackwell.Game.Online;
+
 namespace Brackwell.Game.Tests.State;
 
 public class BootTests : StateTest
@@ -76,6 +78,8 @@ public class BootTests : StateTest
         Assert.Same(data, MainData.FindOrCreate());
         Assert.Equal(MainData.ObjectName, data.Owner.Name);
         Assert.Same(data.GetComponent<AudioSource>(), data.snd);
+        Assert.Same(data.GetComponent<Jnet>(), data.network);
+        Assert.Equal(("127.0.0.1", 7770), (data.network!.IP, data.network.PORT));
         Frames(2);
         Assert.Equal("title", Scenes.ActiveSceneName);
         Assert.True(data.IsAlive());
