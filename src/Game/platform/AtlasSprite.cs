@@ -13,12 +13,7 @@ public class AtlasSprite : zu3DSprite, IFrameSprite
     public Vector2 scale
     {
         get => scale_;
-        set
-        {
-            if (scale_ == value) return;
-            scale_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-        }
+        set => MeshScale.Set(this, ref scale_, value);
     }
 
     /// <summary>The size drawn: the frame's (or the set) size times the scale.</summary>

@@ -6,6 +6,14 @@ namespace Brackwell.Game.Platform;
 /// </summary>
 internal static class MeshScale
 {
+    /// <summary>Stores a new scale; the positions are built again.</summary>
+    public static void Set(zuSpriteBase sprite, ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        sprite.updateFlags |= zuUpdateFlags.Vertex;
+    }
+
     /// <summary>Scales the first <paramref name="count"/> positions after a build that wrote them.</summary>
     public static void Apply(zuUpdateFlags written, zuList<Vector3> vertices, int count, Vector2 scale)
     {

@@ -17,12 +17,7 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
     public Vector2 scale
     {
         get => scale_;
-        set
-        {
-            if (scale_ == value) return;
-            scale_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-        }
+        set => MeshScale.Set(this, ref scale_, value);
     }
 
     Vector2 IPackageSpriteFont.Scale

@@ -56,70 +56,56 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
     public bool useTextureOffset
     {
         get => useTextureOffset_;
-        set
-        {
-            if (useTextureOffset_ == value) return;
-            useTextureOffset_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-        }
+        set => ImageSpriteRules.SetUseTextureOffset(this, ref useTextureOffset_, value);
     }
 
     public zuSpriteType spriteType
     {
         get => spriteType_;
-        set
-        {
-            if (spriteType_ == value) return;
-            if (value == zuSpriteType.Diced) ImageSpriteGeometry.WarnIfNotDiced(Info);
-            if (value == zuSpriteType.Tiled) customSize_ = true;
-            spriteType_ = value;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.All;
-        }
+        set => ImageSpriteRules.SetSpriteType(this, ref spriteType_, ref customSize_, value, true);
     }
 
     public Vector2 tiledSpacing
     {
         get => tiledSpacing_;
-        set
-        {
-            if (tiledSpacing_ == value) return;
-            tiledSpacing_ = value;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.Vertex | zuUpdateFlags.UV;
-        }
+        set => ImageSpriteRules.SetTiledSpacing(this, ref tiledSpacing_, value, true);
     }
 
     public bool borderOnly
     {
         get => borderOnly_;
-        set
-        {
-            if (borderOnly_ == value) return;
-            borderOnly_ = value;
-            if (spriteType_ != zuSpriteType.Sliced) return;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.All;
-        }
+        set => ImageSpriteRules.SetBorderOnly(this, ref borderOnly_, value, true);
     }
 
     public bool customBorderSize
     {
         get => customBorderSize_;
-        set => SetBorder(ref customBorderSize_, value);
+        set => ImageSpriteRules.SetBorder(this, ref customBorderSize_, value, true);
     }
 
     // The stored sizes, whether or not they are in use.
-    public float leftBorderSize { get => leftBorderSize_; set => SetBorder(ref leftBorderSize_, value); }
-    public float rightBorderSize { get => rightBorderSize_; set => SetBorder(ref rightBorderSize_, value); }
-    public float topBorderSize { get => topBorderSize_; set => SetBorder(ref topBorderSize_, value); }
-    public float bottomBorderSize { get => bottomBorderSize_; set => SetBorder(ref bottomBorderSize_, value); }
-
-    private void SetBorder<T>(ref T field, T value) where T : IEquatable<T>
+    public float leftBorderSize
     {
-        if (field.Equals(value)) return;
-        field = value;
-        if (spriteType_ == zuSpriteType.Sliced) updateFlags |= zuUpdateFlags.Vertex;
+        get => leftBorderSize_;
+        set => ImageSpriteRules.SetBorder(this, ref leftBorderSize_, value, true);
+    }
+
+    public float rightBorderSize
+    {
+        get => rightBorderSize_;
+        set => ImageSpriteRules.SetBorder(this, ref rightBorderSize_, value, true);
+    }
+
+    public float topBorderSize
+    {
+        get => topBorderSize_;
+        set => ImageSpriteRules.SetBorder(this, ref topBorderSize_, value, true);
+    }
+
+    public float bottomBorderSize
+    {
+        get => bottomBorderSize_;
+        set => ImageSpriteRules.SetBorder(this, ref bottomBorderSize_, value, true);
     }
 
     public override Texture? texture => Info?.texture;
@@ -148,13 +134,8 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
         get => customSize_ ? width_ : Info?.width ?? 0;
         set
         {
-            if (width_ != value)
-            {
-                width_ = value;
-                updateFlags |= zuUpdateFlags.Vertex;
-                customSize = true;
-            }
-            ResizeTiles();
+            base.width = value;
+            ImageSpriteRules.ResizeTiles(this, true);
         }
     }
 
@@ -163,22 +144,9 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
         get => customSize_ ? height_ : Info?.height ?? 0;
         set
         {
-            if (height_ != value)
-            {
-                height_ = value;
-                updateFlags |= zuUpdateFlags.Vertex;
-                customSize = true;
-            }
-            ResizeTiles();
+            base.height = value;
+            ImageSpriteRules.ResizeTiles(this, true);
         }
-    }
-
-    /// <summary>A tiled sprite's tile count follows its size.</summary>
-    private void ResizeTiles()
-    {
-        if (spriteType_ != zuSpriteType.Tiled) return;
-        UpdateBufferSize();
-        updateFlags |= zuUpdateFlags.UV;
     }
 
     public override bool visible => isOnEnabled && Info is not null;
@@ -191,7 +159,7 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
         UpdateBufferSize();
         // The builders read the world matrix from the cache, which nothing else fills for a standalone sprite.
         if (space == WorldSpace) cachedWorldMatrix = Transform.LocalToWorld;
-        return ImageSpriteGeometry.Vertices(this, info, space);
+        return ImageSpriteRules.Vertices(this, info, space);
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)
@@ -199,8 +167,8 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
         zuUpdateFlags flags = updateFlags;
         if (Info is { } info)
         {
-            ImageSpriteGeometry.Build(this, info, LocalSpace, vertices, uvs, indices, 0, 0);
-            if (colors32 is not null && (flags & zuUpdateFlags.Color) != 0) ImageSpriteGeometry.FillColor(colors32, 0, vertexCount_, color_);
+            ImageSpriteRules.Build(this, info, LocalSpace, vertices, uvs, indices, 0, 0);
+            if (colors32 is not null && (flags & zuUpdateFlags.Color) != 0) ImageSpriteRules.FillColor(colors32, 0, vertexCount_, color_);
         }
         updateFlags = zuUpdateFlags.None;
         return flags;

@@ -33,75 +33,59 @@ public class zuSprite : zuLayeredSprite, zuISprite
     public bool useTextureOffset
     {
         get => useTextureOffset_;
-        set
-        {
-            if (useTextureOffset_ == value) return;
-            useTextureOffset_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-        }
+        set => ImageSpriteRules.SetUseTextureOffset(this, ref useTextureOffset_, value);
     }
 
     public zuSpriteType spriteType
     {
         get => spriteType_;
-        set
-        {
-            if (spriteType_ == value) return;
-            if (value == zuSpriteType.Diced) ImageSpriteGeometry.WarnIfNotDiced(Info);
-            if (value == zuSpriteType.Tiled) customSize_ = true;
-            spriteType_ = value;
-            if (!InLayer) return;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.All;
-        }
+        set => ImageSpriteRules.SetSpriteType(this, ref spriteType_, ref customSize_, value, InLayer);
     }
 
     public Vector2 tiledSpacing
     {
         get => tiledSpacing_;
-        set
-        {
-            if (tiledSpacing_ == value) return;
-            tiledSpacing_ = value;
-            if (!InLayer) return;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.Vertex | zuUpdateFlags.UV;
-        }
+        set => ImageSpriteRules.SetTiledSpacing(this, ref tiledSpacing_, value, InLayer);
     }
 
     public bool borderOnly
     {
         get => borderOnly_;
-        set
-        {
-            if (borderOnly_ == value) return;
-            borderOnly_ = value;
-            if (spriteType_ != zuSpriteType.Sliced || !InLayer) return;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.All;
-        }
+        set => ImageSpriteRules.SetBorderOnly(this, ref borderOnly_, value, InLayer);
     }
 
     public bool customBorderSize
     {
         get => customBorderSize_;
-        set => SetBorder(ref customBorderSize_, value);
+        set => ImageSpriteRules.SetBorder(this, ref customBorderSize_, value, InLayer);
     }
 
     // The custom sizes while they are on, else the picture's borders; 0 without either.
-    public float leftBorderSize { get => Border(leftBorderSize_, Info?.borderLeft); set => SetBorder(ref leftBorderSize_, value); }
-    public float rightBorderSize { get => Border(rightBorderSize_, Info?.borderRight); set => SetBorder(ref rightBorderSize_, value); }
-    public float topBorderSize { get => Border(topBorderSize_, Info?.borderTop); set => SetBorder(ref topBorderSize_, value); }
-    public float bottomBorderSize { get => Border(bottomBorderSize_, Info?.borderBottom); set => SetBorder(ref bottomBorderSize_, value); }
+    public float leftBorderSize
+    {
+        get => Border(leftBorderSize_, Info?.borderLeft);
+        set => ImageSpriteRules.SetBorder(this, ref leftBorderSize_, value, InLayer);
+    }
+
+    public float rightBorderSize
+    {
+        get => Border(rightBorderSize_, Info?.borderRight);
+        set => ImageSpriteRules.SetBorder(this, ref rightBorderSize_, value, InLayer);
+    }
+
+    public float topBorderSize
+    {
+        get => Border(topBorderSize_, Info?.borderTop);
+        set => ImageSpriteRules.SetBorder(this, ref topBorderSize_, value, InLayer);
+    }
+
+    public float bottomBorderSize
+    {
+        get => Border(bottomBorderSize_, Info?.borderBottom);
+        set => ImageSpriteRules.SetBorder(this, ref bottomBorderSize_, value, InLayer);
+    }
 
     private float Border(float custom, int? picture) => customBorderSize_ ? custom : picture ?? 0;
-
-    private void SetBorder<T>(ref T field, T value) where T : IEquatable<T>
-    {
-        if (field.Equals(value)) return;
-        field = value;
-        if (spriteType_ == zuSpriteType.Sliced && InLayer) updateFlags |= zuUpdateFlags.Vertex;
-    }
 
     public override Texture? texture => Info?.texture;
 
@@ -131,13 +115,8 @@ public class zuSprite : zuLayeredSprite, zuISprite
         get => customSize_ ? width_ : Info?.width ?? 0;
         set
         {
-            if (width_ != value)
-            {
-                width_ = value;
-                updateFlags |= zuUpdateFlags.Vertex;
-                customSize = true;
-            }
-            ResizeTiles();
+            base.width = value;
+            ImageSpriteRules.ResizeTiles(this, InLayer);
         }
     }
 
@@ -146,21 +125,9 @@ public class zuSprite : zuLayeredSprite, zuISprite
         get => customSize_ ? height_ : Info?.height ?? 0;
         set
         {
-            if (height_ != value)
-            {
-                height_ = value;
-                updateFlags |= zuUpdateFlags.Vertex;
-                customSize = true;
-            }
-            ResizeTiles();
+            base.height = value;
+            ImageSpriteRules.ResizeTiles(this, InLayer);
         }
-    }
-
-    private void ResizeTiles()
-    {
-        if (spriteType_ != zuSpriteType.Tiled || !InLayer) return;
-        UpdateBufferSize();
-        updateFlags |= zuUpdateFlags.UV;
     }
 
     public override bool visible => isOnEnabled && Info is not null;
@@ -184,7 +151,7 @@ public class zuSprite : zuLayeredSprite, zuISprite
     {
         if (Info is not { } info || !InLayer) return [];
         UpdateBufferSize();
-        return ImageSpriteGeometry.Vertices(this, info, space);
+        return ImageSpriteRules.Vertices(this, info, space);
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)
@@ -192,12 +159,12 @@ public class zuSprite : zuLayeredSprite, zuISprite
         zuUpdateFlags r = base.UpdateBuffers(vertices, uvs, colors32, indices);
         if (Info is { } info)
         {
-            ImageSpriteGeometry.Build(this, info, WorldSpace, vertices, uvs, indices, vertexBufferIndex, indexBufferIndex);
+            ImageSpriteRules.Build(this, info, WorldSpace, vertices, uvs, indices, vertexBufferIndex, indexBufferIndex);
             if (colors32 is not null && (updateFlags & zuUpdateFlags.Color) != 0)
             {
                 Color c = color_;
                 c.A *= layer?.alpha ?? 1f;
-                ImageSpriteGeometry.FillColor(colors32, vertexBufferIndex, vertexSlots, c);
+                ImageSpriteRules.FillColor(colors32, vertexBufferIndex, vertexSlots, c);
             }
         }
         else if (updateFlags != zuUpdateFlags.None)

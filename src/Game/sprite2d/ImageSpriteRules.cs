@@ -1,8 +1,65 @@
 namespace Brackwell.Game.Sprite2D;
 
-/// <summary>What the layered and the standalone image sprite build alike: geometry by sprite type, vertex queries and colours.</summary>
-internal static class ImageSpriteGeometry
+/// <summary>
+/// What the layered and the standalone image sprite share: their property rules, their geometry by sprite type,
+/// vertex queries and colours. <c>act</c> says whether a change resizes or rebuilds now: always for a standalone
+/// sprite, only inside a layer for a layered one.
+/// </summary>
+internal static class ImageSpriteRules
 {
+    public static void SetUseTextureOffset(zuISprite sprite, ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        sprite.updateFlags |= zuUpdateFlags.Vertex;
+    }
+
+    /// <summary>Diced needs a picture with dice units; tiled always has a custom size.</summary>
+    public static void SetSpriteType(zuISprite sprite, ref zuSpriteType field, ref bool customSizeField, zuSpriteType value, bool act)
+    {
+        if (field == value) return;
+        if (value == zuSpriteType.Diced) WarnIfNotDiced(sprite.textureInfo);
+        if (value == zuSpriteType.Tiled) customSizeField = true;
+        field = value;
+        if (!act) return;
+        sprite.UpdateBufferSize();
+        sprite.updateFlags |= zuUpdateFlags.All;
+    }
+
+    public static void SetTiledSpacing(zuISprite sprite, ref Vector2 field, Vector2 value, bool act)
+    {
+        if (field == value) return;
+        field = value;
+        if (!act) return;
+        sprite.UpdateBufferSize();
+        sprite.updateFlags |= zuUpdateFlags.Vertex | zuUpdateFlags.UV;
+    }
+
+    public static void SetBorderOnly(zuISprite sprite, ref bool field, bool value, bool act)
+    {
+        if (field == value) return;
+        field = value;
+        if (sprite.spriteType != zuSpriteType.Sliced || !act) return;
+        sprite.UpdateBufferSize();
+        sprite.updateFlags |= zuUpdateFlags.All;
+    }
+
+    /// <summary>The custom-border switch and sizes: a sliced sprite rebuilds its positions.</summary>
+    public static void SetBorder<T>(zuISprite sprite, ref T field, T value, bool act)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (sprite.spriteType == zuSpriteType.Sliced && act) sprite.updateFlags |= zuUpdateFlags.Vertex;
+    }
+
+    /// <summary>A tiled sprite's tile count follows its size, also when the size was set to its value.</summary>
+    public static void ResizeTiles(zuISprite sprite, bool act)
+    {
+        if (sprite.spriteType != zuSpriteType.Tiled || !act) return;
+        sprite.UpdateBufferSize();
+        sprite.updateFlags |= zuUpdateFlags.UV;
+    }
+
     /// <summary>The sprite's geometry by its type, as its update flags ask, at the given slots.</summary>
     public static void Build(zuISprite sprite, zuTextureInfo info, int space, zuList<Vector3> vertices, zuList<Vector2> uvs,
         zuList<int>? indices, int vbIndex, int ibIndex)
@@ -55,8 +112,8 @@ internal static class ImageSpriteGeometry
     public static void FillColor(zuList<Color32> colors, int start, int count, Color color) =>
         colors.buffer.AsSpan(start, count).Fill(color.ToColor32());
 
-    /// <summary>The diced type needs a picture with dice units; without them it is drawn as one quad.</summary>
-    public static void WarnIfNotDiced(zuTextureInfo? info)
+    /// <summary>Without dice units a diced picture is drawn as one quad.</summary>
+    private static void WarnIfNotDiced(zuTextureInfo? info)
     {
         if (info.IsAlive() && info!.diceUnitWidth == 0 && info.diceUnitHeight == 0) Log.Warning("The texture info is not diced!", info);
     }
