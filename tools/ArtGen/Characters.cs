@@ -39,8 +39,8 @@ public static class Characters
         yield return ("down", 10, ClipWrap.Once,
         [
             (stand with { Fall = 20, Lean = -10, FrontArm = 140, BackArm = 120, Face = Expression.Hurt, X = 2 }, 2),
-            (stand with { Fall = 48, Lean = -10, FrontArm = 160, BackArm = 150, Face = Expression.Hurt, X = -4, FrontLeg = 20 }, 2),
-            (stand with { Fall = 78, FrontArm = 120, BackArm = 100, Face = Expression.Out, X = -17, FrontLeg = 30, BackLeg = 10 }, 2),
+            (stand with { Fall = 48, Lean = -10, FrontArm = 160, BackArm = 150, Face = Expression.Hurt, X = -9, FrontLeg = 20 }, 2),
+            (stand with { Fall = 78, FrontArm = 120, BackArm = 100, Face = Expression.Out, X = -18, FrontLeg = 30, BackLeg = 10 }, 2),
             (stand with { Fall = 88, FrontArm = 100, BackArm = 80, Face = Expression.Out, X = -21, Y = 1, FrontLeg = 10, Holding = false }, 6),
         ]);
         yield return ("undone", 10, ClipWrap.Once,

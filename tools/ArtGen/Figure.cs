@@ -44,6 +44,8 @@ public static class Figure
         float shadowW = 13 - Math.Abs(p.Fall) / 30f;
         ink.Ellipse(32 + p.X * 0.5f + p.Fall / 10f, Ground + 1, shadowW, 2.5f, Palette.Shadow, outlined: false);
         cv.Save();
+        // A falling figure comes to rest on its back, so its far side must stay above the frame's bottom.
+        cv.Translate(0, -p.Fall / 90f * 5);
         cv.RotateDegrees(p.Fall, 32 + p.X, Ground);
 
         const float legLen = 11, torso = 12, headR = 10.5f;
