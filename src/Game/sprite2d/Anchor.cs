@@ -14,3 +14,25 @@ public enum Anchor
     BotRight = 8,
     Hotspot = 9,
 }
+
+internal static class AnchorPoint
+{
+    /// <summary>
+    /// The point of a 3 × 3 grid (columns left, centre, right; rows top, middle, bottom) that an anchor names;
+    /// Hotspot gives <paramref name="hotspot"/>, any other value the middle of the grid.
+    /// </summary>
+    public static Vector2 Of(Anchor anchor, float left, float centre, float right, float top, float middle, float bottom, Vector2 hotspot) =>
+        anchor switch
+        {
+            Anchor.TopLeft => new(left, top),
+            Anchor.TopCenter => new(centre, top),
+            Anchor.TopRight => new(right, top),
+            Anchor.MidLeft => new(left, middle),
+            Anchor.MidRight => new(right, middle),
+            Anchor.BotLeft => new(left, bottom),
+            Anchor.BotCenter => new(centre, bottom),
+            Anchor.BotRight => new(right, bottom),
+            Anchor.Hotspot => hotspot,
+            _ => new(centre, middle),
+        };
+}

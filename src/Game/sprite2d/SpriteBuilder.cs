@@ -87,38 +87,10 @@ public static partial class SpriteBuilder
     private static Vector2 QuadCentre(Anchor anchor, bool useTextureOffset, PictureFrame p)
     {
         float hw = p.Width * 0.5f, hh = p.Height * 0.5f, cx = p.Center.X, cy = p.Center.Y;
-        if (!useTextureOffset)
-        {
-            return anchor switch
-            {
-                Anchor.TopLeft => new(hw, -hh),
-                Anchor.TopCenter => new(0, -hh),
-                Anchor.TopRight => new(-hw, -hh),
-                Anchor.MidLeft => new(hw, 0),
-                Anchor.MidRight => new(-hw, 0),
-                Anchor.BotLeft => new(hw, hh),
-                Anchor.BotCenter => new(0, hh),
-                Anchor.BotRight => new(-hw, hh),
-                Anchor.Hotspot => new(hw - cx, cy - hh),
-                _ => Vector2.Zero,
-            };
-        }
+        if (!useTextureOffset) return AnchorPoint.Of(anchor, hw, 0, -hw, -hh, 0, hh, new Vector2(hw - cx, cy - hh));
         float tx = p.TrimX, ty = p.TrimY, dx = p.RawWidth - p.Width, dy = p.RawHeight - p.Height;
-        float left = hw + tx, centre = tx - dx * 0.5f, right = tx - hw - dx;
-        float top = ty - hh - dy, middle = ty - dy * 0.5f, bottom = hh + ty;
-        return anchor switch
-        {
-            Anchor.TopLeft => new(left, top),
-            Anchor.TopCenter => new(centre, top),
-            Anchor.TopRight => new(right, top),
-            Anchor.MidLeft => new(left, middle),
-            Anchor.MidRight => new(right, middle),
-            Anchor.BotLeft => new(left, bottom),
-            Anchor.BotCenter => new(centre, bottom),
-            Anchor.BotRight => new(right, bottom),
-            Anchor.Hotspot => new(left - cx, cy + top),
-            _ => new(centre, middle),
-        };
+        float left = hw + tx, top = ty - hh - dy;
+        return AnchorPoint.Of(anchor, left, tx - dx * 0.5f, tx - hw - dx, top, ty - dy * 0.5f, hh + ty, new Vector2(left - cx, cy + top));
     }
 
     private static Vector3 ToSpace(Vector3 p, zuISprite sprite, int space)

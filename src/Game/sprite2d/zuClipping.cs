@@ -141,7 +141,7 @@ public class zuClipping : zuPlane, zuIClipping
         {
             Vector2 pos = new(t.Position.X, t.Position.Y);
             // A scale change moves the edges too (panels that scale in from nothing); a rotation alone does not.
-            if (pos != currentPos || t.LossyScale != currentScale) dirty = true;
+            if (pos != currentPos || !VectorMath.Approximately(t.LossyScale, currentScale)) dirty = true;
             TakePlacement();
         }
         CheckDirty();

@@ -54,21 +54,9 @@ public static class zuISpriteExtends
         zuTextureInfo? info = sprite.textureInfo;
         if (!sprite.useTextureOffset || !info.IsAlive()) return Vector2.Zero;
         float tx = info!.trim_x, ty = info.trim_y, w = info.width, h = info.height, rW = info.rawWidth, rH = info.rawHeight;
-        float left = tx, centre = tx - (rW - w) * 0.5f, right = tx + w - rW;
-        float top = ty + h - rH, middle = ty - (rH - h) * 0.5f, bottom = ty;
-        Vector2 shift = sprite.anchor switch
-        {
-            Anchor.TopLeft => new(left, top),
-            Anchor.TopCenter => new(centre, top),
-            Anchor.TopRight => new(right, top),
-            Anchor.MidLeft => new(left, middle),
-            Anchor.MidRight => new(right, middle),
-            Anchor.BotLeft => new(left, bottom),
-            Anchor.BotCenter => new(centre, bottom),
-            Anchor.BotRight => new(right, bottom),
-            Anchor.Hotspot => new(tx - info.center.X, info.center.Y + top),
-            _ => new(centre, middle),
-        };
+        float top = ty + h - rH;
+        Vector2 shift = AnchorPoint.Of(sprite.anchor, tx, tx - (rW - w) * 0.5f, tx + w - rW, top, ty - (rH - h) * 0.5f, ty,
+            new Vector2(tx - info.center.X, info.center.Y + top));
         return shift * new Vector2(w == 0f ? 0f : sprite.width / w, h == 0f ? 0f : sprite.height / h);
     }
 }

@@ -4,14 +4,15 @@ namespace Brackwell.Game.Sprite2D;
 public partial class zuLayer
 {
     /// <summary>
-    /// The pass: destroyed sprites and empty meshes go, changed depths re-sort their sprites, every indexed sprite
-    /// with update flags (or a moved transform) rewrites its part of its mesh's buffers, and each mesh uploads
-    /// what changed. A hidden layer does nothing; its pending changes wait.
+    /// The pass: empty meshes go, changed depths re-sort their sprites, every indexed sprite with update flags (or
+    /// a moved transform) rewrites its part of its mesh's buffers, and each mesh uploads what changed. Sprites
+    /// destroyed without leaving the layer (their destroy callback never ran, as on an object never active) are cut
+    /// out in the same walk, which touches every sprite anyway; a mesh they empty goes at the next pass. A hidden
+    /// layer does nothing; its pending changes wait.
     /// </summary>
     public void UpdateSprites()
     {
         if (!show_) return;
-        RemoveDestroyedSprites();
         RemoveEmptyMeshes();
         UpdateAllSpritesDepth();
         bool alphaChanged = alphaHasChanged;
@@ -25,6 +26,13 @@ public partial class zuLayer
             for (int i = 0; i < sprites.Count; i++)
             {
                 zuLayeredSprite sprite = sprites[i];
+                if (sprite.IsDestroyed)
+                {
+                    RemoveFromMesh(sprite, mesh);
+                    sprite.ResetLayerProperties();
+                    i--;
+                    continue;
+                }
                 if (alphaChanged) sprite.updateFlags |= zuUpdateFlags.Color;
                 if (sprite.indexBufferIndex == -1) continue;
                 sprite.UpdateTransform();
@@ -43,24 +51,6 @@ public partial class zuLayer
                 if (sprite.indexBufferIndex != -1 && sprite.updateFlags != zuUpdateFlags.None)
                     written |= sprite.UpdateBuffers(mesh.vertices, mesh.uvs, mesh.colors32, mesh.indices);
             mesh.Apply(written);
-        }
-    }
-
-    /// <summary>Sprites destroyed without leaving the layer (their destroy callback never ran) are cut out.</summary>
-    private void RemoveDestroyedSprites()
-    {
-        for (int m = meshList.Count - 1; m >= 0; m--)
-        {
-            zuMesh mesh = meshList[m];
-            if (!mesh.IsAlive()) continue;
-            List<zuLayeredSprite> sprites = mesh.spriteList;
-            for (int i = sprites.Count - 1; i >= 0; i--)
-            {
-                zuLayeredSprite sprite = sprites[i];
-                if (sprite.IsAlive()) continue;
-                RemoveFromMesh(sprite, mesh);
-                sprite.ResetLayerProperties();
-            }
         }
     }
 

@@ -63,18 +63,7 @@ public class zuPlane : Behaviour
     public Vector3[] GetRectVertices(int space)
     {
         float h = height * 0.5f, w = width * 0.5f;
-        Vector2 c = anchor switch
-        {
-            Anchor.TopLeft => new(w, -h),
-            Anchor.TopCenter => new(0, -h),
-            Anchor.TopRight => new(-w, -h),
-            Anchor.MidLeft => new(w, 0),
-            Anchor.MidRight => new(-w, 0),
-            Anchor.BotLeft => new(w, h),
-            Anchor.BotCenter => new(0, h),
-            Anchor.BotRight => new(-w, h),
-            _ => Vector2.Zero,
-        } + offset;
+        Vector2 c = AnchorPoint.Of(anchor, w, 0, -w, -h, 0, h, Vector2.Zero) + offset;
         Vector3[] corners =
         [
             new(c.X - w, c.Y - h, 0), new(c.X - w, c.Y + h, 0), new(c.X + w, c.Y + h, 0), new(c.X + w, c.Y - h, 0),

@@ -45,25 +45,22 @@ public abstract class zuSpriteBase : zuPlane, zuISpriteBase, ISceneComponent
     public override float width
     {
         get => width_;
-        set
-        {
-            if (width_ == value) return;
-            width_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-            customSize = true;
-        }
+        set => SetSize(ref width_, value);
     }
 
     public override float height
     {
         get => height_;
-        set
-        {
-            if (height_ == value) return;
-            height_ = value;
-            updateFlags |= zuUpdateFlags.Vertex;
-            customSize = true;
-        }
+        set => SetSize(ref height_, value);
+    }
+
+    /// <summary>A new size raises Vertex and turns custom size on through its virtual setter.</summary>
+    private void SetSize(ref float size, float value)
+    {
+        if (size == value) return;
+        size = value;
+        updateFlags |= zuUpdateFlags.Vertex;
+        customSize = true;
     }
 
     public override Anchor anchor

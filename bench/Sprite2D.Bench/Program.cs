@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+using Brackwell.Sprite2D.Bench;
+
+BenchmarkRunner.Run<LayerPassBenchmarks>(args: args);

@@ -1,0 +1,73 @@
+namespace Brackwell.Game.Platform;
+
+/// <summary>
+/// A sprite font of the 2D sprite package: a text in a bitmap font, with a scale, top and bottom colours, and the
+/// measures the screens lay texts out by: the number of lines and the widths of the first and the last line, in
+/// font pixels before the scale. Lines end only at line breaks; callers wrap by inserting them. It is the
+/// framework's standalone text sprite, drawn with kerning so that it draws as it measures.
+/// </summary>
+public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
+{
+    [SerializedField] protected internal Vector2 scale_ = Vector2.One;
+    private Vector2 baseScale = Vector2.One;
+
+    public SpriteFont() => useKerning_ = true;
+
+    /// <summary>Scales the drawn text (not the object).</summary>
+    public Vector2 scale
+    {
+        get => scale_;
+        set
+        {
+            if (scale_ == value) return;
+            scale_ = value;
+            updateFlags |= zuUpdateFlags.Vertex;
+        }
+    }
+
+    Vector2 IPackageSpriteFont.Scale
+    {
+        get => scale;
+        set => scale = value;
+    }
+
+    /// <summary>The scale the text was made with, before any language scaling.</summary>
+    public Vector2 BaseScale => baseScale;
+
+    EngineObject? IPackageSpriteFont.Font
+    {
+        get => bitmapFont;
+        set => SetFont(value as zuBitmapFont);
+    }
+
+    /// <summary>Lines of the text: none for an empty text, else one more than its line breaks.</summary>
+    public int lineCount => text.Length == 0 ? 0 : text.Count(c => c == '\n') + 1;
+
+    public float firstLineWidth => LineWidth(0);
+
+    public float lastLineWidth => LineWidth(text.LastIndexOf('\n') + 1);
+
+    /// <summary>The measured width of the line that starts at <paramref name="start"/>, its line break left out.</summary>
+    private float LineWidth(int start)
+    {
+        string t = text;
+        if (start >= t.Length) return 0f;
+        var line = new System.Text.StringBuilder();
+        zuTextUtility.CalcTextLine(out int width, out int end, line, t, start, 0, font, wordSpacing, letterSpacing, false, false, false);
+        if (end > start && t[end - 1] == '\n') width -= font.GetAdvance('\n');
+        return width;
+    }
+
+    protected override void OnCreate()
+    {
+        baseScale = scale_;
+        base.OnCreate();
+    }
+
+    public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)
+    {
+        zuUpdateFlags written = base.UpdateBuffers(vertices, uvs, colors32, indices);
+        MeshScale.Apply(written, vertices, vertexCount, scale_);
+        return written;
+    }
+}

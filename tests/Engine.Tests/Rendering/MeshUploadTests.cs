@@ -1,0 +1,25 @@
+using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
+
+namespace Brackwell.Engine.Tests;
+
+public class MeshUploadTests : EngineTest
+{
+    [Fact]
+    public void An_upload_of_the_same_length_writes_in_place_and_still_copies()
+    {
+        var mesh = new Mesh();
+        Vector3[] source = [new(1, 0, 0), new(2, 0, 0)];
+        mesh.SetVertices(source);
+        ref readonly Vector3 before = ref MemoryMarshal.GetReference(mesh.Vertices);
+
+        source[0] = new Vector3(5, 0, 0);
+        mesh.SetVertices(source);
+        Assert.True(Unsafe.AreSame(ref Unsafe.AsRef(in before), ref MemoryMarshal.GetReference(mesh.Vertices)));
+        source[1] = Vector3.Zero;
+        Assert.Equal([new Vector3(5, 0, 0), new Vector3(2, 0, 0)], mesh.Vertices.ToArray());
+
+        mesh.SetVertices(source.AsSpan(0, 1));
+        Assert.Equal(1, mesh.VertexCount);
+    }
+}
