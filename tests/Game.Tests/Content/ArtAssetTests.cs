@@ -108,6 +108,16 @@ public sealed class ArtAssetTests : GameTest
     }
 
     [Fact]
+    public void Portraits_are_the_faces_atlas_elements_in_the_order_of_their_numbers()
+    {
+        // Portrait sprites pick their element by number in the atlas, so element i must be portrait i.
+        List<zuTextureInfo> elements = Load<zuAtlas>("atlas/faces").textureInfos;
+        List<zuSpriteAnimationClip.FrameInfo> frames = Load<zuSpriteAnimationClip>("anim/face/facedata").frameInfos;
+        Assert.Equal(24, elements.Count);
+        Assert.Equal(elements, frames.Select(f => f.textureInfo!));
+    }
+
+    [Fact]
     public void The_white_texture_for_layouts_is_a_two_by_two_white_picture()
     {
         zuTextureInfo info = Load<zuTextureInfo>("TextureInfos/WhiteTexture_2x2");
