@@ -22,7 +22,7 @@ public static class BattleUi
         sheet.AddClip("anim/battle/ui_cmdstate", 1, ClipWrap.Once, Enumerable.Range(0, 5).Select(i =>
             (new Picture($"ui_cmdstate_{i}", Ink.Draw(26, 26, ink => CommandIcon(ink, i))) { Center = (13, 13) }, 1)));
 
-        sheet.Add(new Picture("cmdbar", Ink.Draw(48, 52, ink => ink.Box(2, 2, 44, 48, 10, Palette.WithAlpha(Palette.Navy, 210)))).WithBorders(14));
+        sheet.Add(new Picture("cmdbar", Ink.Draw(48, 52, ink => ink.Box(2, 2, 44, 48, 10, Palette.Navy.WithAlpha(210)))).WithBorders(14));
         sheet.Add(new Picture("bt_formation", Ink.Draw(56, 44, ink => FormationButton(ink, false))) { Center = (28, 22) });
         sheet.Add(new Picture("bt_formation_down", Ink.Draw(56, 44, ink => FormationButton(ink, true))) { Center = (28, 22) });
         sheet.Add(new Picture("timebar", Ink.Draw(40, 28, ink => ink.Box(2, 2, 36, 24, 10, Palette.Cream))).WithBorders(12));

@@ -39,8 +39,8 @@ public static class Characters
         yield return ("down", 10, ClipWrap.Once,
         [
             (stand with { Fall = 20, Lean = -10, FrontArm = 140, BackArm = 120, Face = Expression.Hurt, X = 2 }, 2),
-            (stand with { Fall = 48, Lean = -10, FrontArm = 160, BackArm = 150, Face = Expression.Hurt, X = -4, FrontLeg = 20 }, 2),
-            (stand with { Fall = 78, FrontArm = 120, BackArm = 100, Face = Expression.Out, X = -17, FrontLeg = 30, BackLeg = 10 }, 2),
+            (stand with { Fall = 48, Lean = -10, FrontArm = 160, BackArm = 150, Face = Expression.Hurt, X = -9, FrontLeg = 20 }, 2),
+            (stand with { Fall = 78, FrontArm = 120, BackArm = 100, Face = Expression.Out, X = -18, FrontLeg = 30, BackLeg = 10 }, 2),
             (stand with { Fall = 88, FrontArm = 100, BackArm = 80, Face = Expression.Out, X = -21, Y = 1, FrontLeg = 10, Holding = false }, 6),
         ]);
         yield return ("undone", 10, ClipWrap.Once,
@@ -87,10 +87,10 @@ public static class Characters
         ],
         Weapon.Bow =>
         [
-            (stand with { FrontArm = 88, BackArm = 70, Draw = 2 }, 2),
-            (stand with { FrontArm = 90, BackArm = 80, Draw = 6, Lean = -3 }, 2),
-            (stand with { FrontArm = 90, BackArm = 85, Draw = 9, Lean = -4, Face = Expression.Shout }, 2),
-            (stand with { FrontArm = 92, BackArm = 30, Draw = 0, Lean = 2, Holding = false }, 2),
+            (stand with { FrontArm = 88, BackArm = 70, StringPull = 2 }, 2),
+            (stand with { FrontArm = 90, BackArm = 80, StringPull = 6, Lean = -3 }, 2),
+            (stand with { FrontArm = 90, BackArm = 85, StringPull = 9, Lean = -4, Face = Expression.Shout }, 2),
+            (stand with { FrontArm = 92, BackArm = 30, StringPull = 0, Lean = 2, Holding = false }, 2),
         ],
         Weapon.Shield =>
         [
@@ -126,7 +126,7 @@ public static class Characters
     {
         using var arc = new SKPathBuilder();
         arc.AddArc(new SKRect(hand.X - 20, hand.Y - 26, hand.X + 8, hand.Y + 8), 170, 110);
-        ink.Stroke(arc, Palette.WithAlpha(Palette.White, 200), 3);
+        ink.Stroke(arc, Palette.White.WithAlpha(200), 3);
     }
 
     private static Action<Ink, SKPoint> Sparkle(float size) => (ink, hand) =>
@@ -141,6 +141,6 @@ public static class Characters
     {
         using var arc = new SKPathBuilder();
         arc.AddArc(new SKRect(10, 18, 40, 62), 110, 140);
-        ink.Stroke(arc, Palette.WithAlpha(Palette.Sky, (byte)(140 * strength)), 4);
+        ink.Stroke(arc, Palette.Sky.WithAlpha((byte)(140 * strength)), 4);
     };
 }

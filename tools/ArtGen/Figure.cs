@@ -21,7 +21,7 @@ public sealed record Pose
     public float Fall { get; init; }
     public float Crouch { get; init; }
     public float Item { get; init; } = 90;
-    public float Draw { get; init; }
+    public float StringPull { get; init; }
     public bool Holding { get; init; } = true;
     public Expression Face { get; init; } = Expression.Calm;
     public Action<Ink, SKPoint>? Extra { get; init; }
@@ -44,6 +44,8 @@ public static class Figure
         float shadowW = 13 - Math.Abs(p.Fall) / 30f;
         ink.Ellipse(32 + p.X * 0.5f + p.Fall / 10f, Ground + 1, shadowW, 2.5f, Palette.Shadow, outlined: false);
         cv.Save();
+        // A falling figure comes to rest on its back, so its far side must stay above the frame's bottom.
+        cv.Translate(0, -p.Fall / 90f * 5);
         cv.RotateDegrees(p.Fall, 32 + p.X, Ground);
 
         const float legLen = 11, torso = 12, headR = 10.5f;
@@ -143,7 +145,7 @@ public static class Figure
         float bend = 6;
         var top = new SKPoint(grip.X + 3, grip.Y - 13);
         var bottom = new SKPoint(grip.X + 3, grip.Y + 13);
-        SKPoint pull = p.Draw > 0 ? new SKPoint(grip.X + 3 + p.Draw, grip.Y) : new SKPoint(grip.X + 3, grip.Y);
+        SKPoint pull = p.StringPull > 0 ? new SKPoint(grip.X + 3 + p.StringPull, grip.Y) : new SKPoint(grip.X + 3, grip.Y);
         ink.Line(top, pull, Palette.White, 1);
         ink.Line(pull, bottom, Palette.White, 1);
         using var arc = new SKPathBuilder();
@@ -151,7 +153,7 @@ public static class Figure
         arc.QuadTo(grip.X - bend * 2, grip.Y, bottom.X, bottom.Y);
         ink.Stroke(arc, Palette.Outline, 5);
         ink.Stroke(arc, Palette.Wood, 2.6f);
-        if (p.Draw > 0 && p.Holding)
+        if (p.StringPull > 0 && p.Holding)
         {
             ink.Limb(new SKPoint(pull.X + 1, pull.Y), new SKPoint(grip.X - 8, grip.Y), 1.6f, Palette.WoodDark);
             ink.Polygon(Palette.Metal, true, new SKPoint(grip.X - 12, grip.Y), new SKPoint(grip.X - 8, grip.Y - 2.5f), new SKPoint(grip.X - 8, grip.Y + 2.5f));

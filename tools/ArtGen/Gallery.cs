@@ -6,12 +6,12 @@ namespace Brackwell.Tools.ArtGen;
 
 /// <summary>
 /// Writes the scene "gallery": every clip playing on a standalone sprite and every picture that no clip shows,
-/// atlas by atlas in rows, with a line of each font, under a camera that shows the art at about its own size.
+/// atlas by atlas in rows under a line of each font, under a camera that shows the art at about its own size.
 /// </summary>
 public static class Gallery
 {
     private const float Left = -590, Right = 590, Top = 392, Gap = 8;
-    private const float BigWidth = 400, BigHeight = 200, BigScale = 0.45f;
+    private const float BigWidth = 300, BigHeight = 200, BigScale = 0.45f;
 
     public static void Write(string contentRoot, IReadOnlyList<Sheet> sheets)
     {
@@ -31,6 +31,9 @@ public static class Gallery
         };
         float x = Left, y = Top, rowHeight = 0;
         int n = 0;
+        objects.Add(Text("English 한국어 0123456789 !?%+-", "font/main", 1, Left + 210, Top - 10));
+        objects.Add(Text("日本語のテキスト ひらがな カタカナ", "font/japanese", 2, Left + 680, Top - 10));
+        y -= 28;
         void Place(JsonObject sprite, float w, float h)
         {
             if (x + w > Right) { x = Left; y -= rowHeight + Gap; rowHeight = 0; }
@@ -66,10 +69,7 @@ public static class Gallery
                 if (scale != 1) sprite["scale"] = new JsonArray(scale, scale, 1);
                 Place(sprite, picture.Width * scale, picture.Height * scale);
             }
-            x = Right;
         }
-        Place(Text("English 한국어 0123456789 !?%+-", "font/main", 1), 420, 20);
-        Place(Text("日本語のテキスト ひらがな カタカナ", "font/japanese", 2), 300, 20);
 
         string file = Path.Combine(contentRoot, "scenes", "gallery.json");
         var scene = new JsonObject { ["objects"] = objects };
@@ -77,9 +77,10 @@ public static class Gallery
             + scene.ToJsonString(new JsonSerializerOptions { WriteIndented = true, IndentSize = 2 }) + "\n");
     }
 
-    private static JsonObject Text(string text, string font, float scale) => new()
+    private static JsonObject Text(string text, string font, float scale, float x, float y) => new()
     {
         ["name"] = "text_" + font.Replace('/', '_'),
+        ["position"] = Position(x, y),
         ["scale"] = new JsonArray(scale, scale, 1),
         ["components"] = new JsonArray(new JsonObject
         {

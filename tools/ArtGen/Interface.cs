@@ -11,14 +11,14 @@ public static class Interface
     public static void AddTo(Sheet sheet)
     {
         sheet.Add(new Picture("panel", Ink.Draw(48, 48, ink => Panel(ink, 48, Palette.Cream, Palette.Wood))).WithBorders(16));
-        sheet.Add(new Picture("panel_dark", Ink.Draw(48, 48, ink => Panel(ink, 48, Palette.WithAlpha(Palette.Navy, 235), Palette.Sky))).WithBorders(16));
+        sheet.Add(new Picture("panel_dark", Ink.Draw(48, 48, ink => Panel(ink, 48, Palette.Navy.WithAlpha(235), Palette.Sky))).WithBorders(16));
         sheet.Add(new Picture("frame", Ink.Draw(32, 32, ink => { ink.Box(2, 2, 28, 28, 6, Palette.Paper); ink.Box(5, 5, 22, 22, 3, Palette.White, outlined: false); })).WithBorders(10));
-        sheet.Add(new Picture("slot", Ink.Draw(44, 44, ink => { ink.Box(2, 2, 40, 40, 7, Palette.Darker(Palette.Paper, 0.9f)); ink.Box(6, 6, 32, 32, 4, Palette.WithAlpha(Palette.Wood, 60), outlined: false); })) { Center = (22, 22) });
+        sheet.Add(new Picture("slot", Ink.Draw(44, 44, ink => { ink.Box(2, 2, 40, 40, 7, Palette.Darker(Palette.Paper, 0.9f)); ink.Box(6, 6, 32, 32, 4, Palette.Wood.WithAlpha(60), outlined: false); })) { Center = (22, 22) });
         sheet.Add(new Picture("slot_select", Ink.Draw(44, 44, ink => { ink.Box(2, 2, 40, 40, 7, Palette.Yellow); ink.Box(6, 6, 32, 32, 4, Palette.Cream, outlined: false); })) { Center = (22, 22) });
         sheet.Add(new Picture("bubble", Ink.Draw(32, 28, ink => ink.Box(2, 2, 28, 24, 10, Palette.White))).WithBorders(11));
         sheet.Add(new Picture("bubble_tail", Ink.Draw(14, 12, ink => Tail(ink))) { Center = (4, 0) });
         sheet.Add(new Picture("textbox", Ink.Draw(48, 48, ink => TextBox(ink))).WithBorders(16));
-        sheet.Add(new Picture("statusbar", Ink.Draw(48, 30, ink => { ink.Box(2, 2, 44, 26, 9, Palette.WithAlpha(Palette.Navy, 220)); ink.Line(new SKPoint(8, 8), new SKPoint(40, 8), Palette.WithAlpha(Palette.Sky, 120), 2); })).WithBorders(12));
+        sheet.Add(new Picture("statusbar", Ink.Draw(48, 30, ink => { ink.Box(2, 2, 44, 26, 9, Palette.Navy.WithAlpha(220)); ink.Line(new SKPoint(8, 8), new SKPoint(40, 8), Palette.Sky.WithAlpha(120), 2); })).WithBorders(12));
         sheet.Add(new Picture("row", Ink.Draw(40, 24, ink => ink.Box(2, 2, 36, 20, 6, Palette.Paper))).WithBorders(9));
         sheet.Add(Solid("black", Palette.Outline.WithAlpha(255)));
         sheet.Add(Solid("dim", new SKColor(0, 0, 0, 150)));
@@ -33,7 +33,7 @@ public static class Interface
         sheet.Add(new Picture("bt_close_down", Ink.Draw(30, 30, ink => Close(ink, true))) { Center = (15, 15) });
         sheet.AddClip("anim/ui/exit", 12, ClipWrap.Loop, [
             (new Picture("bt_close_glow_0", Ink.Draw(30, 30, ink => Close(ink, false))) { Center = (15, 15) }, 6),
-            (new Picture("bt_close_glow_1", Ink.Draw(30, 30, ink => { ink.Circle(15, 15, 14, Palette.WithAlpha(Palette.Yellow, 120), outlined: false); Close(ink, false); })) { Center = (15, 15) }, 6),
+            (new Picture("bt_close_glow_1", Ink.Draw(30, 30, ink => { ink.Circle(15, 15, 14, Palette.Yellow.WithAlpha(120), outlined: false); Close(ink, false); })) { Center = (15, 15) }, 6),
         ]);
         sheet.Add(new Picture("coin", Ink.Draw(18, 18, ink => Coin(ink, new SKPoint(9, 9), 7.5f))) { Center = (9, 9) });
 
@@ -55,7 +55,7 @@ public static class Interface
 
     private static void TextBox(Ink ink)
     {
-        ink.Box(2, 2, 44, 44, 10, Palette.WithAlpha(Palette.Outline, 225));
+        ink.Box(2, 2, 44, 44, 10, Palette.Outline.WithAlpha(225));
         using var inner = new SKPathBuilder();
         inner.AddRoundRect(new SKRect(6, 6, 42, 42), 6, 6);
         ink.Stroke(inner, Palette.Cream, 1.5f);
@@ -90,7 +90,7 @@ public static class Interface
             int age = (step - k + 8) % 8;
             byte alpha = (byte)(255 - age * 26);
             float r = 4.2f - age * 0.3f;
-            ink.Circle(20 + 13 * MathF.Cos(a), 20 + 13 * MathF.Sin(a), r, Palette.WithAlpha(Palette.Cream, alpha));
+            ink.Circle(20 + 13 * MathF.Cos(a), 20 + 13 * MathF.Sin(a), r, Palette.Cream.WithAlpha(alpha));
         }
     }
 
@@ -110,8 +110,8 @@ public static class Interface
     {
         if (selected)
         {
-            ink.Circle(24, 22, 22, Palette.WithAlpha(Palette.Yellow, 110), outlined: false);
-            ink.Ellipse(24, 52, 14, 3.5f, Palette.WithAlpha(Palette.Yellow, 200), outlined: false);
+            ink.Circle(24, 22, 22, Palette.Yellow.WithAlpha(110), outlined: false);
+            ink.Ellipse(24, 52, 14, 3.5f, Palette.Yellow.WithAlpha(200), outlined: false);
         }
         else ink.Ellipse(24, 52, 11, 3, Palette.Shadow, outlined: false);
         using var pin = new SKPathBuilder();

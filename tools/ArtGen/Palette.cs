@@ -49,6 +49,4 @@ public static class Palette
 
     public static SKColor Lighter(SKColor c, float f = 0.35f) =>
         new((byte)(c.Red + (255 - c.Red) * f), (byte)(c.Green + (255 - c.Green) * f), (byte)(c.Blue + (255 - c.Blue) * f), c.Alpha);
-
-    public static SKColor WithAlpha(SKColor c, byte a) => c.WithAlpha(a);
 }

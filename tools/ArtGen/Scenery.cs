@@ -145,7 +145,7 @@ public static class Scenery
         ink.Circle(400, 50, 22, Palette.Yellow, outlined: false);
         Cloud(ink, 90, 60, 1.1f, Palette.White);
         Cloud(ink, 260, 40, 0.8f, Palette.White);
-        Cloud(ink, 330, 120, 0.6f, Palette.WithAlpha(Palette.White, 200));
+        Cloud(ink, 330, 120, 0.6f, Palette.White.WithAlpha(200));
     }
 
     /// <summary>Draws a shape at x and again one width to the left and right, so the layer tiles without a seam.</summary>

@@ -76,7 +76,7 @@ public static class Shots
 
     private static void Punch(Ink ink)
     {
-        ink.Limb(new SKPoint(12, 12), new SKPoint(22, 12), 3, Palette.WithAlpha(Palette.White, 160), outlined: false);
+        ink.Limb(new SKPoint(12, 12), new SKPoint(22, 12), 3, Palette.White.WithAlpha(160), outlined: false);
         ink.Box(3, 5, 13, 14, 5, Palette.Red);
         ink.Box(12, 7, 6, 10, 2, Palette.White);
         ink.Line(new SKPoint(6, 9), new SKPoint(10, 9), Palette.RedDark, 1.2f);
@@ -111,7 +111,7 @@ public static class Shots
 
     private static void PsychicBomb(Ink ink, int t)
     {
-        ink.Circle(11, 11, t == 0 ? 9.5f : 10.5f, Palette.WithAlpha(Palette.Pink, 110), outlined: false);
+        ink.Circle(11, 11, t == 0 ? 9.5f : 10.5f, Palette.Pink.WithAlpha(110), outlined: false);
         ink.Circle(11, 11, 7, Palette.Purple);
         ink.Circle(8.5f, 8.5f, 2, Palette.Lighter(Palette.Purple, 0.6f), outlined: false);
         ink.Star(11, 11, 3.5f, 1.5f, 4, t * 45, Palette.White, outlined: false);
@@ -121,8 +121,8 @@ public static class Shots
     {
         float r = half * (0.45f + 0.5f * t);
         byte a = (byte)(255 * (t < 0.75f ? 1 : (1 - t) * 4));
-        ink.Star(half, half, r, r * 0.45f, 8, t * 20, Palette.WithAlpha(fill, a));
-        ink.Star(half, half, r * 0.5f, r * 0.25f, 8, t * 20, Palette.WithAlpha(Palette.White, a), outlined: false);
+        ink.Star(half, half, r, r * 0.45f, 8, t * 20, fill.WithAlpha(a));
+        ink.Star(half, half, r * 0.5f, r * 0.25f, 8, t * 20, Palette.White.WithAlpha(a), outlined: false);
     }
 
     private static void Ring(Ink ink, float t, float half, SKColor color)
@@ -130,8 +130,8 @@ public static class Shots
         using var ring = new SKPathBuilder();
         ring.AddCircle(half, half, half * (0.3f + 0.6f * t));
         byte a = (byte)(255 * (1 - t * 0.7f));
-        ink.Stroke(ring, Palette.WithAlpha(Palette.Outline, a), 5 * (1.2f - t));
-        ink.Stroke(ring, Palette.WithAlpha(color, a), 3 * (1.2f - t));
+        ink.Stroke(ring, Palette.Outline.WithAlpha(a), 5 * (1.2f - t));
+        ink.Stroke(ring, color.WithAlpha(a), 3 * (1.2f - t));
     }
 
     private static void Blast(Ink ink, float t, SKColor core, SKColor mid, SKColor outer)
@@ -144,7 +144,7 @@ public static class Shots
             for (int k = 0; k < 6; k++)
             {
                 float ang = k * 60 * MathF.PI / 180, d = h * 0.55f * t;
-                ink.Circle(h + d * MathF.Cos(ang), h + d * MathF.Sin(ang), h * 0.28f, Palette.WithAlpha(Palette.Grey, a));
+                ink.Circle(h + d * MathF.Cos(ang), h + d * MathF.Sin(ang), h * 0.28f, Palette.Grey.WithAlpha(a));
             }
             return;
         }
@@ -156,7 +156,7 @@ public static class Shots
 
     private static void Glow(Ink ink, float t, float half, SKColor color, int sparkles)
     {
-        ink.Circle(half, half, half * (0.5f + 0.4f * t), Palette.WithAlpha(color, (byte)(120 * (1 - t * 0.6f))), outlined: false);
+        ink.Circle(half, half, half * (0.5f + 0.4f * t), color.WithAlpha((byte)(120 * (1 - t * 0.6f))), outlined: false);
         for (int k = 0; k < sparkles; k++)
         {
             float x = half + (k - (sparkles - 1) / 2f) * half * 0.4f;

@@ -34,7 +34,7 @@ public sealed class AtlasWriter(string name)
         ResourceFolder.Clear(root, AtlasPath);
         var (width, height, places) = RectPacker.Pack(_pictures.Select(p => (p.Width, p.Height)).ToList(), Padding);
         using SKBitmap texture = PngFile.NewBitmap(width, height);
-        foreach (RectPacker.Placed place in places) PngFile.Blit(_pictures[place.Index].Bitmap, texture, place.X, place.Y);
+        PngFile.Compose(texture, places.Select(p => (_pictures[p.Index].Bitmap, p.X, p.Y)));
         foreach (RectPacker.Placed place in places)
             Bleed.Padding(texture, place.X, place.Y, _pictures[place.Index].Width, _pictures[place.Index].Height);
         Bleed.Contour(texture);

@@ -12,12 +12,16 @@ public static class PngFile
         return bitmap;
     }
 
-    /// <summary>Copies pixels exactly (no blending, no filtering) with the source's top-left at (x, y).</summary>
-    public static void Blit(SKBitmap source, SKBitmap target, int x, int y)
+    /// <summary>Copies pictures exactly (no blending, no filtering), each with its top-left corner at its (x, y).</summary>
+    public static void Compose(SKBitmap target, IEnumerable<(SKBitmap Source, int X, int Y)> pieces)
     {
-        SKColor[] src = source.Pixels, dst = target.Pixels;
-        for (int row = 0; row < source.Height; row++)
-            Array.Copy(src, row * source.Width, dst, (y + row) * target.Width + x, source.Width);
+        SKColor[] dst = target.Pixels;
+        foreach (var (source, x, y) in pieces)
+        {
+            SKColor[] src = source.Pixels;
+            for (int row = 0; row < source.Height; row++)
+                Array.Copy(src, row * source.Width, dst, (y + row) * target.Width + x, source.Width);
+        }
         target.Pixels = dst;
     }
 

@@ -35,12 +35,8 @@ public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKType
         var (width, height, places) = RectPacker.Pack(drawn.Select(g => (g.Bitmap!.Width, g.Bitmap.Height)).ToList(), 1);
         using SKBitmap texture = PngFile.NewBitmap(width, height);
         var rects = new Dictionary<char, (int X, int Y)>();
-        foreach (RectPacker.Placed p in places)
-        {
-            Glyph g = drawn[p.Index];
-            PngFile.Blit(g.Bitmap!, texture, p.X, p.Y);
-            rects[g.Id] = (p.X, height - p.Y - g.Bitmap!.Height);
-        }
+        PngFile.Compose(texture, places.Select(p => (drawn[p.Index].Bitmap!, p.X, p.Y)));
+        foreach (RectPacker.Placed p in places) rects[drawn[p.Index].Id] = (p.X, height - p.Y - drawn[p.Index].Bitmap!.Height);
         Bleed.Contour(texture);
         string texturePath = "font/" + name + "_texture";
         PngFile.Write(texture, ResourceFolder.FileOf(root, texturePath, ".png"));
