@@ -1,42 +1,49 @@
-using System.Globalization;
 using Brackwell.Engine;
+using Brackwell.Engine.Desktop;
+using Brackwell.Game;
 
 namespace Brackwell;
 
-/// <summary>Starts the game: parses the flags, boots the engine and runs the frame loop.</summary>
+/// <summary>Starts the game: boots the engine's services, reads the flags, loads the first scene and runs the frames.</summary>
 public static class Program
 {
+    private const float FrameTime = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        string scene = "title";
-        int frames = -1;
-        for (int i = 0; i < args.Length; i++)
+        // The engine takes its own flags (--content, --data, --lang) and opens the log, store and scene files.
+        LaunchOptions? options = LaunchOptions.Parse(AppHost.Start(args, typeof(GameInfo).Assembly), out string? error);
+        if (options is null)
         {
-            switch (args[i])
-            {
-                case "--scene" when i + 1 < args.Length:
-                    scene = args[++i];
-                    break;
-                case "--frames" when i + 1 < args.Length:
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                    break;
-                case "--headless":
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown argument: {args[i]}");
-                    return 2;
-            }
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            AppHost.Shutdown();
+            return 2;
         }
 
-        Log.Info($"Brackwell starting on scene \"{scene}\"");
-        if (Scenes.Exists(scene)) Scenes.LoadNow(scene);
-        for (int frame = 0; frames < 0 || frame < frames; frame++)
-        {
-            World.Step(1f / 60f);
-            if (World.QuitRequested) break;
-            if (frames < 0) Thread.Sleep(16);
-        }
-        World.Quit();
+        Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
+        void LoadFirstScene() => Scenes.LoadNow(options.Scene);
+        if (options.Headless) RunHeadless(LoadFirstScene, options.Frames);
+        else RunWindow(LoadFirstScene, options);
+        AppHost.Shutdown();
         return 0;
+    }
+
+    private static void RunWindow(Action loadFirstScene, LaunchOptions options)
+    {
+        using var host = new DesktopHost(new DesktopOptions(GameInfo.Title, loadFirstScene, options.Frames, options.ScreenshotPath));
+        host.Run();
+    }
+
+    /// <summary>The frame loop without a window: fixed frame time, real-time pacing only when it runs without end.</summary>
+    private static void RunHeadless(Action loadFirstScene, int? frames)
+    {
+        loadFirstScene();
+        for (int frame = 0; frames is null || frame < frames; frame++)
+        {
+            World.Step(FrameTime);
+            if (World.QuitRequested) break;
+            if (frames is null) Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
+        }
     }
 }

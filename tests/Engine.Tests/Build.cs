@@ -30,4 +30,24 @@ internal static class Build
         renderer.SharedMaterial = material;
         return renderer;
     }
+
+    /// <summary>An object with a box collider and a contact listener.</summary>
+    public static BoxCollider Box(string name, Vector3 position, float size = 1f, bool trigger = false)
+    {
+        var o = new SceneObject(name) { Transform = { Position = position } };
+        o.AddComponent<ContactListener>();
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size);
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A rigid body without gravity on the collider's object.</summary>
+    public static Rigidbody Body(Collider collider, bool kinematic = false)
+    {
+        var body = collider.Owner.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        return body;
+    }
 }

@@ -15,7 +15,7 @@ public sealed class Camera : Behaviour
     /// <summary>The name (or else the tag) of the main camera's object.</summary>
     public const string MainName = "MainCamera";
 
-    private static readonly EnabledSet<Camera> EnabledCameras = new();
+    private static readonly ComponentSet<Camera> EnabledCameras = new();
 
     public bool Orthographic = true;
 

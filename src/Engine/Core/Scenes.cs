@@ -52,6 +52,7 @@ public static class Scenes
         foreach (SceneObject root in World.Roots())
             if (!root.KeptAcrossLoads) World.DestroyImmediate(root);
         ActiveSceneName = name;
+        Physics.Gravity = Physics.DefaultGravity; // a scene that sets no gravity of its own gets the default
         using (World.BuildBatch())
         {
             if (CodeScenes.TryGetValue(name, out Action? build)) build();

@@ -527,7 +527,11 @@ public static partial class World
         Input.Reset();
         Physics.Reset();
         Gui.Reset();
+        Audio.Reset();
         Rendering.Reset();
+        Resources.Reset();
+        Preferences.Reset();
+        App.Reset();
         AfterReset?.Invoke();
     }
 }

@@ -1,9 +1,164 @@
 namespace Brackwell.Engine;
 
-/// <summary>The physics world, stepped once per frame before the per-frame steps.</summary>
+/// <summary>
+/// The physics world, stepped once per frame before the per-frame steps, with positions as game code left them.
+/// A step moves the bodies (see <see cref="Rigidbody"/>), then finds the overlapping pairs among the enabled
+/// colliders on active objects (world boxes that overlap or touch; colliders of the same object or the same body
+/// never pair, nor two colliders without a body). A pair that was not there at the previous step is a new
+/// contact: with at least one trigger it sends <see cref="TriggerEnterMessage"/> with the other collider to both
+/// objects; between two solid colliders it sends <see cref="CollisionEnterMessage"/> with a
+/// <see cref="Collision"/>. Contacts go out after all pairs are found, ordered by the creation sequence of the
+/// pair's older collider, then of its younger one; the older collider's object hears first. Objects destroyed
+/// during the step stay alive until the end of the frame and still get the rest of the step's contacts; at the
+/// next step their pairs are gone. No exit or stay contacts.
+/// </summary>
 public static partial class Physics
 {
-    internal static void Step(float dt) { }
+    public const string TriggerEnterMessage = "OnTriggerEnter";
+    public const string CollisionEnterMessage = "OnCollisionEnter";
+    public const int AllLayers = -1;
 
-    internal static void Reset() { }
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    internal static readonly ComponentSet<Rigidbody> Bodies = new();
+    internal static readonly ComponentSet<Collider> Colliders = new();
+
+    private static HashSet<(long, long)> _pairs = [];
+
+    /// <summary>The acceleration of every body that uses gravity; each scene load starts from the default.</summary>
+    public static Vector3 Gravity { get; set; } = DefaultGravity;
+
+    internal static void Step(float dt)
+    {
+        foreach (Rigidbody body in Bodies.Items.ToArray())
+            if (!body.IsDestroyed && body.Owner.ActiveInHierarchy) body.Integrate(dt, Gravity);
+        Deliver(FindNewContacts());
+    }
+
+    private readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
+
+    private readonly record struct Contact(Shape A, Shape B);
+
+    private static List<Contact> FindNewContacts()
+    {
+        var shapes = new List<Shape>();
+        foreach (Collider c in Colliders.Items)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            (Vector3 min, Vector3 max) = c.WorldBounds;
+            shapes.Add(new Shape(c, min, max, c.AttachedBody));
+        }
+        var current = new HashSet<(long, long)>();
+        var fresh = new List<Contact>();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            Shape a = shapes[i];
+            for (int j = i + 1; j < shapes.Count; j++)
+            {
+                Shape b = shapes[j];
+                if (a.Body is null && b.Body is null) continue;
+                if (a.Body == b.Body || a.Collider.Owner == b.Collider.Owner || !Overlap(a, b)) continue;
+                var key = (a.Collider.Id, b.Collider.Id);
+                current.Add(key);
+                if (!_pairs.Contains(key)) fresh.Add(new Contact(a, b));
+            }
+        }
+        _pairs = current;
+        return fresh;
+    }
+
+    private static bool Overlap(Shape a, Shape b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    private static void Deliver(List<Contact> contacts)
+    {
+        foreach (Contact c in contacts)
+        {
+            Collider a = c.A.Collider, b = c.B.Collider;
+            if (a.IsTrigger || b.IsTrigger)
+            {
+                Messages.Send(a.Owner, TriggerEnterMessage, b, MessageOptions.DontRequireReceiver);
+                Messages.Send(b.Owner, TriggerEnterMessage, a, MessageOptions.DontRequireReceiver);
+                continue;
+            }
+            ContactPoint forA = ContactOf(c.A, c.B);
+            Messages.Send(a.Owner, CollisionEnterMessage, new Collision(b, [forA]), MessageOptions.DontRequireReceiver);
+            Messages.Send(b.Owner, CollisionEnterMessage, new Collision(a, [forA with { Normal = -forA.Normal }]), MessageOptions.DontRequireReceiver);
+        }
+    }
+
+    /// <summary>
+    /// The contact as <paramref name="self"/> sees it: the centre of the two boxes' overlap, and a normal along the
+    /// axis of least overlap (x, then y, then z on ties) pointing from <paramref name="other"/> toward self.
+    /// </summary>
+    private static ContactPoint ContactOf(Shape self, Shape other)
+    {
+        Vector3 min = Vector3.Max(self.Min, other.Min), max = Vector3.Min(self.Max, other.Max);
+        Vector3 depth = max - min;
+        Vector3 apart = (self.Min + self.Max) - (other.Min + other.Max);
+        Vector3 normal = depth.X <= depth.Y && depth.X <= depth.Z ? new Vector3(apart.X < 0 ? -1 : 1, 0, 0)
+            : depth.Y <= depth.Z ? new Vector3(0, apart.Y < 0 ? -1 : 1, 0)
+            : new Vector3(0, 0, apart.Z < 0 ? -1 : 1);
+        return new ContactPoint((min + max) / 2f, normal);
+    }
+
+    // ----- Ray casts -----
+
+    /// <summary>The nearest collider hit within <paramref name="maxDistance"/>, or null; see <see cref="CastRayAll"/>.</summary>
+    public static RayHit? CastRay(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        List<RayHit> hits = CastRayAll(ray, maxDistance, layerMask);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    /// <summary>
+    /// Every collider the ray enters within <paramref name="maxDistance"/>, nearest first (equal distances in
+    /// creation order). Triggers count; disabled colliders, inactive objects and layers outside the mask do not.
+    /// A box that holds the ray's origin is hit at distance 0, so that a camera picks what reaches through its near plane.
+    /// </summary>
+    public static List<RayHit> CastRayAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var hits = new List<RayHit>();
+        foreach (Collider c in Colliders.Items)
+        {
+            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
+            (Vector3 min, Vector3 max) = c.WorldBounds;
+            if (Entry(ray, min, max) is { } t && t <= maxDistance) hits.Add(new RayHit(c, ray.PointAt(t), t));
+        }
+        // A stable sort: the list is in creation order.
+        return hits.OrderBy(h => h.Distance).ToList();
+    }
+
+    /// <summary>The distance at which the ray enters the box (0 from inside), or null when it misses.</summary>
+    private static float? Entry(Ray ray, Vector3 min, Vector3 max)
+    {
+        float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = ray.Origin[axis], d = ray.Direction[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return null;
+                continue;
+            }
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            enter = Math.Max(enter, Math.Min(t1, t2));
+            exit = Math.Min(exit, Math.Max(t1, t2));
+            if (enter > exit) return null;
+        }
+        return exit >= 0f ? Math.Max(enter, 0f) : null;
+    }
+
+    /// <summary>Debug drawing of a ray; the engine draws no debug lines, so this does nothing.</summary>
+    public static void DrawDebugRay(Vector3 start, Vector3 direction, Color color, float duration = 0f) { }
+
+    internal static void Reset()
+    {
+        Bodies.Clear();
+        Colliders.Clear();
+        _pairs = [];
+        Gravity = DefaultGravity;
+    }
 }

@@ -29,7 +29,7 @@ public sealed class DrawList(Camera camera, IReadOnlyList<DrawItem> items)
 /// </summary>
 public static partial class Rendering
 {
-    internal static readonly EnabledSet<MeshRenderer> Renderers = new();
+    internal static readonly ComponentSet<MeshRenderer> Renderers = new();
 
     private static IReadOnlyList<DrawList> _drawLists = [];
 

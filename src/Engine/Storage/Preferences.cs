@@ -71,6 +71,20 @@ public static class Preferences
     /// <summary>Where the store is kept; none keeps it in memory only.</summary>
     public static IPreferenceStorage? Storage { get; set; }
 
+    /// <summary>Backs the store with <paramref name="storage"/> and loads what it holds (start-up).</summary>
+    public static void Open(IPreferenceStorage storage)
+    {
+        Storage = storage;
+        ReplaceAll(storage.Read());
+    }
+
+    /// <summary>Empty and in memory only (tests, through the world's reset).</summary>
+    internal static void Reset()
+    {
+        Storage = null;
+        DeleteAll();
+    }
+
     private static void Set(string key, PreferenceValue value)
     {
         lock (Gate) _values[key] = value;
@@ -85,6 +99,9 @@ public static class Preferences
 /// <summary>Backing storage of the preferences store.</summary>
 public interface IPreferenceStorage
 {
+    /// <summary>The stored contents; empty when nothing is stored or what is stored cannot be read.</summary>
+    IReadOnlyDictionary<string, PreferenceValue> Read() => new Dictionary<string, PreferenceValue>();
+
     /// <summary>Writes the whole contents; false on failure, leaving the previous copy intact.</summary>
     bool Write(IReadOnlyDictionary<string, PreferenceValue> values);
 }

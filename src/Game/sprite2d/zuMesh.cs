@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Brackwell.Game.Sprite2D;

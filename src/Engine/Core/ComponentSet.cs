@@ -1,11 +1,11 @@
 namespace Brackwell.Engine;
 
 /// <summary>
-/// The enabled components of one kind on active objects, in creation order. The engine's own components join it
-/// in their enable callback and leave it in their disable callback (which also runs before a destroy), so
-/// template objects, inactive objects and disabled components are never in it.
+/// Components of one kind kept in creation order, for the engine's own modules. Cameras, colliders and renderers
+/// join in their enable callback and leave in their disable callback (which also runs before a destroy), so
+/// template objects, inactive objects and disabled components are never in theirs.
 /// </summary>
-internal sealed class EnabledSet<T> where T : Component
+internal sealed class ComponentSet<T> where T : Component
 {
     private static readonly Comparer<T> ById = Comparer<T>.Create((a, b) => a.Id.CompareTo(b.Id));
     private readonly List<T> _items = [];

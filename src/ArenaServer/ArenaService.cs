@@ -1,0 +1,278 @@
+using System.Globalization;
+
+namespace Brackwell.ArenaServer;
+
+/// <summary>
+/// Answers each request of the game's command table with its reply. Every text it stores is stripped of what the
+/// protocol cannot carry, so no player's text can add pairs to another player's reply. The figures the client
+/// reports about itself with a result are not trusted: points, wins and battles are the store's own.
+/// </summary>
+internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvider clock, Random random)
+{
+    /// <summary>Seconds an arena battle may last.</summary>
+    public const int BattleTimeLimit = 180;
+
+    /// <summary>The name of the player's own squad when nobody else has uploaded one.</summary>
+    public const string MirrorName = "Mirror";
+
+    public const int WinPoints = 20;
+    public const int LossPoints = 10;
+    public const int MaxUsers = 2000;
+    public const int MaxRows = 50;
+    public const int MaxScoreRows = 10;
+    public const int MaxNameLength = 20;
+    public const int MaxSquadLength = 16 * 1024;
+    private const int MaxShortText = 64;
+    private const int MaxBattles = 5000;
+    private const int MaxScores = 5000;
+    private const int MessageDays = 7;
+    private const int SecondsPerDay = 24 * 60 * 60;
+
+    private readonly object _gate = new();
+    private readonly string? _notice = notice is null ? null : Jstring.Strip(notice);
+
+    private ArenaData Data => store.Data;
+
+    private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>The reply to one request; "ERR" for anything the table does not answer or a request it refuses.</summary>
+    public Jstring Handle(Jstring request)
+    {
+        string? twice = request.m_list.GroupBy(e => e.head, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1)?.Key;
+        if (twice is not null) return Refuse($"{request.CMD}: the key \"{twice}\" appears twice");
+        lock (_gate)
+        {
+            return request.CMD switch
+            {
+                "CID" => Register(request),
+                "TRV_SA" => Upload(request),
+                "TRV_BS" => Opponent(request),
+                "TRV_BR" => Result(request),
+                "TRV_ML" => Attacks(request),
+                "TRV_RK" => Ranking(request),
+                "RRGP" => ScorePage(request),
+                "RRS" => ScoreRegister(request),
+                "NOT" => _notice is null ? Refuse("no notice is set") : Reply("NOT").With("TXT", _notice),
+                _ => Refuse($"unknown command \"{request.CMD}\""),
+            };
+        }
+    }
+
+    /// <summary>The arena level shown for the points, 0-based as on the wire.</summary>
+    public static int Level(int points) => Math.Clamp(points / 100, 0, 98);
+
+    private Jstring Register(Jstring request)
+    {
+        ArenaUser? known = Find(request.getParamInt("UID"));
+        if (known is not null) return Reply("CID").With("UID", known.Uid);
+        if (Data.Users.Count >= MaxUsers) return Refuse("CID: the store is full");
+        var user = new ArenaUser { Uid = Data.NextUid++, LastActive = Now };
+        Data.Users.Add(user);
+        store.Save();
+        return Reply("CID").With("UID", user.Uid);
+    }
+
+    private Jstring Upload(Jstring request)
+    {
+        if (FindUser(request) is not ArenaUser user) return Refuse("TRV_SA: unknown user");
+        string? squad = request.getParamStr("SDATA");
+        if (squad is not null && squad.Length > MaxSquadLength) return Refuse("TRV_SA: squad string too long");
+        if (request.getParamStr("NICK") is string nick) user.Nick = Text(nick, MaxNameLength);
+        if (squad is not null) user.Squad = Jstring.Strip(squad);
+        user.Chid = request.getParamInt("CHID");
+        user.LastActive = Now;
+        store.Save();
+        return Reply("TRV_SA").With("LV", Level(user.Points)).With("POINT", user.Points).With("WIN", user.Wins).With("BATTLE", user.Battles);
+    }
+
+    private Jstring Opponent(Jstring request)
+    {
+        if (FindUser(request) is not ArenaUser user) return Refuse("TRV_BS: unknown user");
+        List<ArenaUser> others = Data.Users.Where(u => u.Uid != user.Uid && u.Squad.Length > 0).ToList();
+        ArenaUser? opponent = others.Count > 0 ? others[random.Next(others.Count)] : null;
+        if (opponent is null && user.Squad.Length == 0) return Refuse("TRV_BS: no squad to fight");
+        // Alone on the server, the player fights a mirror of their own squad.
+        ArenaUser shown = opponent ?? user;
+        user.OfferedOpponent = opponent?.Uid ?? 0;
+        store.Save();
+        return Reply("TRV_BS")
+            .With("UID", opponent?.Uid ?? 0)
+            .With("CHID", shown.Chid)
+            .With("NICK", opponent?.Nick ?? MirrorName)
+            .With("LV", Level(shown.Points))
+            .With("POINT", shown.Points)
+            .With("WIN", shown.Wins)
+            .With("BATTLE", shown.Battles)
+            .With("TIME", BattleTimeLimit)
+            .With("SDATA", shown.Squad);
+    }
+
+    private Jstring Result(Jstring request)
+    {
+        if (FindUser(request) is not ArenaUser attacker) return Refuse("TRV_BR: unknown user");
+        int outcome = request.getParamInt("STAT");
+        if (outcome is < 0 or > 2) return Refuse($"TRV_BR: unknown result {outcome}");
+        int fuid = request.getParamInt("FUID");
+        // One result per opponent offered: a result sent twice, or for someone never offered, counts nothing.
+        if (attacker.OfferedOpponent != fuid) return Refuse("TRV_BR: no battle against that opponent was offered");
+        attacker.OfferedOpponent = null;
+        ArenaUser? defender = fuid == 0 ? null : Find(fuid);
+        Settle(attacker, defender, outcome);
+        if (defender is not null)
+        {
+            Data.Battles.Add(new ArenaBattle { Attacker = attacker.Uid, Defender = defender.Uid, Outcome = outcome, Time = Now });
+            Trim(Data.Battles, MaxBattles);
+        }
+        store.Save();
+        return Reply("TRV_BR");
+    }
+
+    private void Settle(ArenaUser attacker, ArenaUser? defender, int outcome)
+    {
+        foreach (ArenaUser? u in new[] { attacker, defender })
+        {
+            if (u is null) continue;
+            u.Battles++;
+            u.LastActive = Now;
+        }
+        (ArenaUser? winner, ArenaUser? loser) = outcome switch
+        {
+            1 => (attacker, defender),
+            0 => (defender, attacker),
+            _ => (null, null),
+        };
+        if (winner is not null)
+        {
+            winner.Wins++;
+            winner.Points += winner == attacker ? WinPoints : LossPoints;
+        }
+        if (loser is not null) loser.Points = Math.Max(0, loser.Points - LossPoints);
+    }
+
+    private Jstring Attacks(Jstring request)
+    {
+        int uid = request.getParamInt("UID");
+        long since = Now - MessageDays * SecondsPerDay;
+        var rows = Data.Battles
+            .Where(b => uid > 0 && b.Defender == uid && b.Time >= since)
+            .OrderByDescending(b => b.Time)
+            .Select(b => (Battle: b, Attacker: Find(b.Attacker)))
+            .Where(row => row.Attacker is not null)
+            .Take(MaxRows)
+            .ToList();
+        Jstring reply = Reply("TRV_ML").With("MAX", rows.Count);
+        foreach ((ArenaBattle b, ArenaUser? a) in rows)
+        {
+            reply.With("UID", a!.Uid).With("CHID", a.Chid).With("NICK", a.Nick).With("LV", Level(a.Points))
+                .With("WIN", b.Outcome).With("DAY", (int)Math.Min(int.MaxValue, Now - b.Time));
+        }
+        return reply;
+    }
+
+    private Jstring Ranking(Jstring request)
+    {
+        long since = Since(request.getParamInt("DID"));
+        List<ArenaUser> rows = Data.Users
+            .Where(u => u.Nick.Length > 0 && u.LastActive >= since)
+            .OrderByDescending(u => u.Points).ThenByDescending(u => u.Wins).ThenBy(u => u.Uid)
+            .Take(MaxRows)
+            .ToList();
+        Jstring reply = Reply("TRV_RK").With("MAX", rows.Count);
+        foreach (ArenaUser u in rows)
+        {
+            reply.With("UID", u.Uid).With("CHID", u.Chid).With("NICK", $"{u.Nick}_{u.Uid}").With("LV", Level(u.Points))
+                .With("POINT", u.Points).With("WIN", u.Wins);
+        }
+        return reply;
+    }
+
+    private Jstring ScorePage(Jstring request)
+    {
+        int type = request.getParamInt("TID");
+        int start = Math.Max(0, request.getParamInt("STT"));
+        int max = Math.Clamp(request.getParamInt("MAX"), 1, MaxScoreRows);
+        int uid = request.getParamInt("UID");
+        // Score periods: 1 the last day, 0 the last 30 days, anything else all time.
+        long since = Since(request.getParamInt("DID") switch { 1 => 1, 0 => 30, _ => 0 });
+        List<ScoreEntry> ordered = Data.Scores
+            .Where(s => s.Type == type && s.Time >= since)
+            .OrderByDescending(s => s.Score).ThenBy(s => s.Time)
+            .ToList();
+        int own = uid > 0 ? ordered.FindIndex(s => s.Uid == uid) : -1;
+        List<ScoreEntry> page = ordered.Skip(start).Take(max).ToList();
+        Jstring reply = Reply("RRGP").With("STT", start).With("MAX", page.Count);
+        foreach (ScoreEntry s in page)
+        {
+            reply.With("NM", $"{s.Name}_{s.Uid}").With("SC", s.Score).With("NT", s.Nation).With("CMT", s.Comment);
+        }
+        return reply.With("MRK", own < 0 ? -1 : own + 1);
+    }
+
+    private Jstring ScoreRegister(Jstring request)
+    {
+        if (FindUser(request) is not ArenaUser user) return Refuse("RRS: unknown user");
+        string name = Text(request.getParamStr("NAME") ?? "", MaxNameLength);
+        Data.Scores.Add(new ScoreEntry
+        {
+            Uid = user.Uid,
+            Name = name.Length > 0 ? name : user.Nick,
+            Score = request.getParamInt("SCORE"),
+            Nation = Text(request.getParamStr("NATION") ?? "", MaxShortText),
+            Comment = Text(request.getParamStr("CMT") ?? "", MaxShortText),
+            Type = request.getParamInt("TID"),
+            Time = Now,
+        });
+        Trim(Data.Scores, MaxScores);
+        store.Save();
+        return Reply("RRS");
+    }
+
+    private ArenaUser? Find(int uid) => uid > 0 ? Data.Users.Find(u => u.Uid == uid) : null;
+
+    private ArenaUser? FindUser(Jstring request) => Find(request.getParamInt("UID"));
+
+    /// <summary>Unix seconds at which a period of that many days began; 0 days is all time.</summary>
+    private long Since(int days) => days > 0 ? Now - (long)days * SecondsPerDay : long.MinValue;
+
+    /// <summary>Keeps only the newest entries.</summary>
+    private static void Trim<T>(List<T> list, int max)
+    {
+        if (list.Count > max) list.RemoveRange(0, list.Count - max);
+    }
+
+    /// <summary>Stored text: stripped of what the protocol cannot carry and cut to a length (never inside a pair).</summary>
+    private static string Text(string value, int max)
+    {
+        string clean = Jstring.Strip(value);
+        if (clean.Length <= max) return clean;
+        if (char.IsHighSurrogate(clean[max - 1])) max--;
+        return clean[..max];
+    }
+
+    private static Jstring Reply(string command)
+    {
+        var reply = new Jstring();
+        reply.setCMD(command);
+        return reply;
+    }
+
+    /// <summary>Logs why a request is refused and gives the error reply.</summary>
+    public static Jstring Refuse(string reason)
+    {
+        // The reason may quote the client's text; it must not break the log's lines.
+        Log.Warning($"refused: {Jstring.Strip(reason)}");
+        return Reply("ERR");
+    }
+}
+
+/// <summary>Chained pair building for the server's replies; list rows repeat their keys, so pairs are appended.</summary>
+internal static class ReplyBuilding
+{
+    public static Jstring With(this Jstring reply, string key, string value)
+    {
+        reply.AppendData(key, value);
+        return reply;
+    }
+
+    public static Jstring With(this Jstring reply, string key, int value) => reply.With(key, value.ToString(CultureInfo.InvariantCulture));
+}

@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Brackwell.Engine.Desktop;
+
+/// <summary>Draws the GUI draw list over everything, in window pixels, alpha blended.</summary>
+internal sealed class GuiRenderer(GraphicsDevice device, GpuResources gpu) : IDisposable
+{
+    private readonly SpriteBatch _batch = new(device);
+
+    public void Draw(IReadOnlyList<GuiDrawItem> items)
+    {
+        if (items.Count == 0) return;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (GuiDrawItem item in items)
+        {
+            Texture2D texture = gpu.Get(item.Texture);
+            Rect uv = item.TextureRect;
+            // Texture coordinates count up from the bottom; GPU rows count down from the top.
+            var source = new XnaRectangle(
+                (int)MathF.Round(uv.X * texture.Width), (int)MathF.Round((1f - uv.YMax) * texture.Height),
+                Math.Max(1, (int)MathF.Round(uv.Width * texture.Width)), Math.Max(1, (int)MathF.Round(uv.Height * texture.Height)));
+            var scale = new XnaVector2(item.Screen.Width / source.Width, item.Screen.Height / source.Height);
+            Color c = item.Color;
+            _batch.Draw(texture, new XnaVector2(item.Screen.X, item.Screen.Y), source, new XnaColor(c.R, c.G, c.B, c.A),
+                0f, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+        }
+        _batch.End();
+    }
+
+    public void Dispose() => _batch.Dispose();
+}

@@ -1,0 +1,25 @@
+namespace Brackwell.Game.State;
+
+/// <summary>The registry of the running battle; the battle start resets it.</summary>
+public static class GlobalData
+{
+    /// <summary>Every unit of the battle, of both sides; a unit that falls or surrenders leaves it.</summary>
+    public static List<CharControl> enemylist = [];
+
+    /// <summary>The player's units.</summary>
+    public static List<CharControl> allylist = [];
+
+    public static List<CharControl> npclist = [];
+
+    /// <summary>The player's units in formation order.</summary>
+    public static List<CharControl> positions = [];
+
+    /// <summary>Living units of the player, of the enemy, and surrendered ones.</summary>
+    public static int m_allysize, m_enemysize, m_npcsize;
+
+    /// <summary>Gold earned in this battle: ten per level of every enemy that fell.</summary>
+    public static int m_price;
+
+    /// <summary>The hero's level in this battle (an enemy may surrender only up to it).</summary>
+    public static int m_herolevel;
+}

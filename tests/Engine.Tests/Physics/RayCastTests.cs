@@ -1,0 +1,49 @@
+namespace Brackwell.Engine.Tests;
+
+public class RayCastTests : EngineTest
+{
+    [Fact]
+    public void A_ray_from_an_orthographic_camera_picks_the_nearest_of_stacked_colliders_and_skips_disabled_ones()
+    {
+        Camera camera = Build.OrthoCamera("cam", new Vector3(0, 0, -10));
+        Build.Box("back", new Vector3(100, 50, 300), size: 40f);
+        BoxCollider middle = Build.Box("middle", new Vector3(100, 50, 200), size: 40f, trigger: true);
+        BoxCollider front = Build.Box("front", new Vector3(100, 50, 100), size: 40f);
+        Build.Box("elsewhere", new Vector3(-200, 50, 0), size: 40f);
+        Ray ray = camera.ScreenPointRay(camera.WorldToScreen(new Vector3(110, 60, 0)).AsVector2());
+
+        RayHit nearest = Physics.CastRay(ray)!.Value;
+        Assert.Equal("front", nearest.Object.Name);
+        Assert.Equal(80f - camera.NearClip + 10f, nearest.Distance, 3);
+        Assert.Equal(110f, nearest.Point.X, 3);
+        Assert.Equal(60f, nearest.Point.Y, 3);
+        Assert.Equal(80f, nearest.Point.Z, 3);
+
+        front.Enabled = false;
+        Assert.Same(middle, Physics.CastRay(ray)!.Value.Collider); // triggers are hit too
+        middle.Owner.SetActive(false);
+        Assert.Equal("back", Physics.CastRay(ray)!.Value.Object.Name);
+    }
+
+    [Fact]
+    public void All_hits_come_nearest_first_within_the_distance_with_ties_in_creation_order()
+    {
+        Build.Box("far", new Vector3(0, 0, 50));
+        Build.Box("tie1", new Vector3(0, 0, 10));
+        Build.Box("near", new Vector3(0, 0, 5));
+        Build.Box("tie2", new Vector3(0.2f, 0.2f, 10));
+        Build.Box("behind", new Vector3(0, 0, -5));
+        Build.Box("around the origin", Vector3.Zero);
+        Build.Box("other layer", new Vector3(0, 0, 7)).Owner.Layer = 3;
+        var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 2));
+
+        List<string> Names(float max, int mask) => Physics.CastRayAll(ray, max, mask).Select(h => h.Object.Name).ToList();
+
+        Assert.Equal(["around the origin", "near", "other layer", "tie1", "tie2", "far"], Names(float.PositiveInfinity, Physics.AllLayers));
+        Assert.Equal(["around the origin", "near", "tie1", "tie2"], Names(9.5f, ~(1 << 3)));
+        Assert.Equal([0f, 4.5f, 9.5f, 9.5f], Physics.CastRayAll(ray, 20f, 1).Select(h => h.Distance));
+        Assert.Equal(Vector3.Zero, Physics.CastRay(ray)!.Value.Point);
+        EngineObject.DestroyImmediate(SceneObject.Find("around the origin"));
+        Assert.Null(Physics.CastRay(ray, 4f));
+    }
+}

@@ -1,0 +1,308 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Brackwell.Game.Online;
+using Brackwell.Game.Toolkit;
+
+namespace Brackwell.Game.Tests.Online;
+
+public sealed class JnetTests : GameTest
+{
+    private readonly TestPeer _peer = new();
+    private readonly List<SafeSocketHandle> _socketsMade = [];
+    private readonly List<(string Event, int State, int Thread)> _events = [];
+    private readonly int _gameThread = Environment.CurrentManagedThreadId;
+    private Socket? _lastSocket;
+
+    private Jnet Client(int port)
+    {
+        var net = new SceneObject("MainDataFile").AddComponent<Jnet>();
+        net.IP = "127.0.0.1";
+        net.PORT = port;
+        net.NewSocket = () =>
+        {
+            var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            _socketsMade.Add(s.SafeHandle);
+            _lastSocket = s;
+            return s;
+        };
+        Watch(net.connEvt, "conn");
+        Watch(net.rcvEvt, "rcv");
+        Watch(net.sendEvt, "send");
+        return net;
+    }
+
+    private void Watch(JEvent evt, string name) =>
+        evt.MyEvent += (_, e) => _events.Add((name, ((NetEventArgs)e).mState, Environment.CurrentManagedThreadId));
+
+    private int Count(string name, int state) => _events.Count(e => e.Event == name && e.State == state);
+
+    private static Jstring Message(string command, string key = "GID", string value = "zu_quillmar")
+    {
+        var m = new Jstring();
+        m.setCMD(command);
+        m.AddData(key, value);
+        return m;
+    }
+
+    private static byte[] FrameOf(Jstring m)
+    {
+        m.MakeMSG();
+        return RequestFrame.Build(m.msg + "\n")!;
+    }
+
+    /// <summary>Runs frames until the socket threads have done their part.</summary>
+    private static void FramesUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"gave up waiting until {what}");
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private Socket Connected(Jnet net)
+    {
+        net.Connect();
+        Socket server = _peer.Accept();
+        FramesUntil(() => net.type == CONNTYPE.CONNECTED, "connected");
+        return server;
+    }
+
+    [Fact]
+    public void ConnectsOnDemandAndSendsOnTheFrameAfterTheConnection()
+    {
+        Jnet net = Client(_peer.Port);
+        Jstring cid = Message("CID");
+        net.Send(cid);
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+
+        Frames(1);
+        Assert.NotEqual(CONNTYPE.DISCONNECT, net.type);
+        Assert.Equal(1, net.QueuedCount);
+        Assert.Contains("conn start/DISCONNECT / 1", Logged.Messages(LogLevel.Info));
+
+        Socket server = _peer.Accept();
+        FramesUntil(() => net.QueuedCount == 0, "the request went out");
+
+        Assert.Equal(FrameOf(cid), TestPeer.ReadFrame(server));
+        Assert.Equal(CONNTYPE.CONNECTED, net.type);
+        Assert.Equal(0, net.tryCount);
+        Assert.Equal(server.RemoteEndPoint!.ToString(), net.myip);
+        FramesUntil(() => Count("send", 0) == 1, "the send was reported");
+        Assert.Equal(1, Count("conn", 0));
+        Assert.All(_events, e => Assert.Equal(_gameThread, e.Thread));
+    }
+
+    [Fact]
+    public void RequestsGoOutOneAFrameAndRepliesComeAsWholeLinesInOrder()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+        Jstring first = Message("TRV_SA"), second = Message("TRV_BS");
+        net.Send(first);
+        net.Send(second);
+
+        Frames(1);
+        Assert.Equal(1, net.QueuedCount);
+        Frames(1);
+        Assert.Equal(0, net.QueuedCount);
+        Assert.Equal(FrameOf(first), TestPeer.ReadFrame(server));
+        Assert.Equal(FrameOf(second), TestPeer.ReadFrame(server));
+
+        server.Send("CMD=TRV_SA&LV=1\nCMD=TRV_BS&NICK=한"u8.ToArray()[..^2]);
+        server.Send([.. "한"u8.ToArray()[^2..], .. "&TIME=180\n\n"u8.ToArray()]);
+        FramesUntil(() => net.ReceivedCount == 2, "both replies arrived");
+        Frames(1);
+
+        Assert.Equal(2, net.ReceivedCount);
+        Assert.Equal("CMD=TRV_SA&LV=1", net.TakeReceived());
+        Assert.Equal("CMD=TRV_BS&NICK=한&TIME=180", net.TakeReceived());
+        Assert.Null(net.TakeReceived());
+        Assert.True(Count("rcv", 0) >= 1);
+        int raised = Count("rcv", 0);
+        Frames(1);
+        Assert.Equal(raised, Count("rcv", 0));
+    }
+
+    [Fact]
+    public void ServerClosingInsideALineDisconnectsWithoutAReply()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+
+        server.Send("CMD=TRV_SA&LV=1"u8.ToArray());
+        server.Shutdown(SocketShutdown.Both);
+        FramesUntil(() => net.type == CONNTYPE.DISCONNECT, "disconnected");
+        Frames(2);
+
+        Assert.Equal(0, net.ReceivedCount);
+        Assert.Equal(0, Count("rcv", 0) + Count("rcv", 1));
+        Assert.True(_socketsMade.Single().IsClosed);
+    }
+
+    [Fact]
+    public void UnreachableServerIsRetriedEveryFrameAndEverySocketIsClosed()
+    {
+        Jnet net = Client(TestPeer.ClosedPort());
+        net.Send(Message("CID"));
+
+        FramesUntil(() => Count("conn", 1) >= 5, "five attempts failed");
+        net.Disconnect();
+
+        Assert.True(net.tryCount >= 5);
+        Assert.Equal(1, net.QueuedCount);
+        Assert.Equal(0, Count("conn", 0));
+        Assert.All(_socketsMade, h => Assert.True(h.IsClosed));
+        Assert.True(_socketsMade.Count >= 5);
+        Assert.All(_events, e => Assert.Equal(_gameThread, e.Thread));
+        Assert.Contains(Logged.Errors, m => m.Contains("conn error/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void FloodOfLinesIsCappedAndCutOff()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+
+        server.Send(Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("CMD=X\n", Jnet.MaxWaitingLines + 100))));
+        FramesUntil(() => Count("rcv", 1) == 1, "the flood was reported");
+
+        Assert.Equal(Jnet.MaxWaitingLines, net.ReceivedCount);
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        Assert.True(_socketsMade.Single().IsClosed);
+        Assert.All(_events, e => Assert.Equal(_gameThread, e.Thread));
+    }
+
+    [Fact]
+    public void EndlessLineIsCappedAndCutOff()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+        var endless = new byte[ReplyLines.MaxLineBytes + 4096];
+        Array.Fill(endless, (byte)'x');
+
+        Task writing = Task.Run(() =>
+        {
+            try { server.Send(endless); }
+            catch (SocketException) { /* the client cut the connection */ }
+        });
+        FramesUntil(() => Count("rcv", 1) == 1, "the endless line was reported");
+        FramesUntil(() => writing.IsCompleted, "the writer stopped");
+
+        Assert.Equal(0, net.ReceivedCount);
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        Assert.True(_socketsMade.Single().IsClosed);
+    }
+
+    [Fact]
+    public void FailedSendIsReportedAndNotSentAgain()
+    {
+        Jnet net = Client(_peer.Port);
+        Connected(net);
+        _lastSocket!.Shutdown(SocketShutdown.Send);
+
+        net.Send(Message("TRV_BR"));
+        FramesUntil(() => Count("send", 1) == 1, "the failed send was reported");
+
+        Assert.Equal(0, net.QueuedCount);
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        Assert.Contains(Logged.Errors, m => m.Contains("send error/", StringComparison.Ordinal));
+        Assert.True(_socketsMade.Single().IsClosed);
+    }
+
+    [Fact]
+    public void RequestTooLongForOneFrameIsRefusedAndTheNextOneGoesOut()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+        Jstring next = Message("TRV_RK");
+        net.Send(Message("TRV_SA", "SDATA", new string('A', RequestFrame.MaxLength)));
+        net.Send(next);
+
+        Frames(1);
+        Assert.Equal(1, Count("send", 1));
+        Assert.Equal(CONNTYPE.CONNECTED, net.type);
+        Assert.Contains(Logged.Errors, m => m.Contains("does not fit in one frame", StringComparison.Ordinal));
+
+        Frames(1);
+        Assert.Equal(FrameOf(next), TestPeer.ReadFrame(server));
+    }
+
+    [Fact]
+    public void ReconnectAfterDisconnectHearsOnlyTheNewConnection()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket old = Connected(net);
+        net.Disconnect();
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        Socket current = Connected(net);
+
+        try { old.Send("CMD=OLD\n"u8.ToArray()); }
+        catch (SocketException) { /* already reset by the client */ }
+        current.Send("CMD=NEW\n"u8.ToArray());
+        FramesUntil(() => net.ReceivedCount == 1, "the reply arrived");
+        Frames(3);
+
+        Assert.Equal("CMD=NEW", net.TakeReceived());
+        Assert.Equal(0, net.ReceivedCount);
+        Assert.Equal(CONNTYPE.CONNECTED, net.type);
+        Assert.True(_socketsMade[0].IsClosed);
+        Assert.False(_socketsMade[1].IsClosed);
+    }
+
+    [Fact]
+    public void AttemptDroppedWhileConnectingChangesNothingOfTheNextOne()
+    {
+        // A listener whose backlog is full leaves the next connect pending.
+        var full = new TcpListener(IPAddress.Loopback, 0);
+        full.Start(0);
+        using var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        filler.Connect(full.LocalEndpoint);
+        try
+        {
+            Jnet net = Client(((IPEndPoint)full.LocalEndpoint).Port);
+            net.Connect();
+            Frames(3);
+            Assert.Equal(CONNTYPE.CONNECTING, net.type);
+
+            net.Disconnect();
+            net.PORT = _peer.Port;
+            Connected(net);
+            Frames(3);
+
+            Assert.Equal(CONNTYPE.CONNECTED, net.type);
+            Assert.Equal(0, Count("conn", 1));
+            Assert.Equal(1, Count("conn", 0));
+            Assert.True(_socketsMade[0].IsClosed);
+            Assert.False(_socketsMade[1].IsClosed);
+        }
+        finally
+        {
+            full.Stop();
+        }
+    }
+
+    [Fact]
+    public void QuitClosesTheConnection()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+
+        World.Quit();
+
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        Assert.True(_socketsMade.Single().IsClosed);
+        Assert.Equal(0, server.Receive(new byte[16]));
+    }
+
+    public override void Dispose()
+    {
+        foreach (Jnet net in SceneObject.FindObjectsOfType<Jnet>()) net.Disconnect();
+        _peer.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Net;
+using System.Net.Sockets;
+using Brackwell.Game.Online;
+
+namespace Brackwell.Game.Tests.Online;
+
+/// <summary>A bare TCP server on a loopback port chosen by the system, standing in for a game server under test.</summary>
+internal sealed class TestPeer : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly List<Socket> _accepted = [];
+
+    public TestPeer() => _listener.Start();
+
+    public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    /// <summary>A port on which nothing listens.</summary>
+    public static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    public Socket Accept()
+    {
+        Socket s = _listener.AcceptSocketAsync().WaitAsync(Patience).GetAwaiter().GetResult();
+        s.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        _accepted.Add(s);
+        return s;
+    }
+
+    /// <summary>Reads one request frame by its length bytes.</summary>
+    public static byte[] ReadFrame(Socket s)
+    {
+        byte[] header = ReadExactly(s, RequestFrame.HeaderLength);
+        Assert.True(RequestFrame.TryReadHeader(header, out int length));
+        return [.. header, .. ReadExactly(s, length - RequestFrame.HeaderLength)];
+    }
+
+    private static byte[] ReadExactly(Socket s, int count)
+    {
+        var bytes = new byte[count];
+        for (int got = 0; got < count;)
+        {
+            int n = s.Receive(bytes, got, count - got, SocketFlags.None);
+            Assert.True(n > 0, "the client closed the connection");
+            got += n;
+        }
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        foreach (Socket s in _accepted) s.Dispose();
+        _listener.Stop();
+    }
+}

@@ -1,0 +1,39 @@
+using Brackwell.Game.State;
+
+namespace Brackwell.Integration.Tests.Screens;
+
+/// <summary>The real first scene, loaded headless from content/.</summary>
+public sealed class TitleSceneTests : IDisposable
+{
+    private readonly LogCapture _log;
+
+    public TitleSceneTests()
+    {
+        World.Reset();
+        App.LanguageOverride = "Korean";
+        _log = new LogCapture();
+        ContentTypes.Register(typeof(MainData).Assembly);
+        Scenes.Source = new SceneFiles();
+    }
+
+    [Fact]
+    public void The_title_scene_boots_the_persistent_game_state_once_and_stays_on_title()
+    {
+        Assert.True(Scenes.LoadNow("title"));
+        World.StepFrames(3);
+
+        Assert.Equal("title", Scenes.ActiveSceneName);
+        MainData? data = MainData.Handle;
+        Assert.True(data.IsAlive());
+        Assert.Equal("Korean", data!.lang);
+        Assert.Single(SceneObject.FindObjectsOfType<MainData>());
+        Assert.NotNull(SceneObject.FindObjectOfType<TitleCard>());
+        Assert.Empty(_log.Errors);
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        World.Reset();
+    }
+}
