@@ -4,6 +4,7 @@ namespace Brackwell.Game.Sprite2D;
 /// An atlas asset: its texture, its pictures and the settings of the tool that builds it. Read only at run time.
 /// The bitmap fonts drawn from the atlas are declared with the font types.
 /// </summary>
+[ContentAsset]
 public partial class zuAtlas : EngineObject
 {
     public enum Algorithm { Basic = 0, Tree = 1, MaxRect = 2 }

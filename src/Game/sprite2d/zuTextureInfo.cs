@@ -3,8 +3,10 @@ namespace Brackwell.Game.Sprite2D;
 /// <summary>
 /// One picture packed into an atlas texture: where it lies, whether it is stored rotated, how it was trimmed, its
 /// hotspot, its nine-slice borders and, for a diced picture, its cells. The asset's name is the picture's name;
-/// its fields are the asset format.
+/// its fields are the asset format. In the files, <c>x</c>, <c>y</c> is the picture's lower-left texel with y counted
+/// up from the texture's bottom row, and a <c>rotated</c> picture is stored a quarter turn counter-clockwise.
 /// </summary>
+[ContentAsset]
 public class zuTextureInfo : EngineObject
 {
     public enum DiceType
