@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Brackwell.Game.Sprite2D;
@@ -41,7 +40,7 @@ public class zuMesh : Component
     public readonly zuList<Color32> colors32 = new();
 
     /// <summary>What must be uploaded at the next <see cref="Apply"/>.</summary>
-    public zuUpdateFlags updateFlags;
+    internal zuUpdateFlags updateFlags;
 
     /// <summary>What the last upload changed, which the other buffer still lacks.</summary>
     internal zuUpdateFlags lastUpdateFlags;

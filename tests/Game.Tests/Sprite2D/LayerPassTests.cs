@@ -64,6 +64,19 @@ public sealed class LayerPassTests : GameTest
     }
 
     [Fact]
+    public void World_scale_is_read_from_the_axes_of_the_world_matrix()
+    {
+        zuLayer layer = SpriteStage.Create().Layer;
+        var turned = new SceneObject("turned", layer.Transform) { Transform = { LocalEulerAngles = new Vector3(0, 0, 90), LocalScale = new Vector3(2, 3, 1) } };
+        QuadSprite sprite = Add(turned.Transform, red);
+        sprite.Transform.LocalScale = new Vector3(5, 7, 1);
+        Frames(1);
+        Assert.Equal(10f, sprite.GetScaleX(zuPlane.WorldSpace), 4);
+        Assert.Equal(21f, sprite.GetScaleY(zuPlane.WorldSpace), 4);
+        Assert.Equal((5f, 7f), (sprite.GetScaleX(zuPlane.LocalSpace), sprite.GetScaleY(zuPlane.LocalSpace)));
+    }
+
+    [Fact]
     public void A_parents_depth_re_sorts_its_children()
     {
         zuLayer layer = SpriteStage.Create().Layer;
@@ -157,6 +170,7 @@ public sealed class LayerPassTests : GameTest
         Assert.Equal(zuUpdateFlags.Color, sprite.updateFlags);
         layer.show = true;
         Frames(1);
+        Assert.Equal(zuUpdateFlags.None, sprite.updateFlags);
         Assert.True(layer.meshList[0].Owner.ActiveSelf);
         Assert.Equal(0, layer.meshList[0].drawnMesh!.Colors[0].A);
     }
