@@ -1,7 +1,7 @@
 namespace Brackwell.Game.Sprite2D;
 
 /// <summary>Tile and dice counts of image sprites, and the binding of a new picture to a sprite.</summary>
-public static class zuSpriteUtility
+public static partial class zuSpriteUtility
 {
     /// <summary>Tiles per axis at most once a tiled sprite is cut for being too big.</summary>
     internal const int MaxTilesPerAxis = 127;
