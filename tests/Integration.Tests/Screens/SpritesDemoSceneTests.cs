@@ -4,26 +4,17 @@ using Brackwell.Game.Sprite2D;
 namespace Brackwell.Integration.Tests.Screens;
 
 /// <summary>The sprites demo scene, loaded headless from content/ and played for a while.</summary>
-public sealed class SpritesDemoSceneTests : IDisposable
+public sealed class SpritesDemoSceneTests : ContentSceneTest
 {
-    private readonly LogCapture _log;
-
-    public SpritesDemoSceneTests()
-    {
-        World.Reset();
-        _log = new LogCapture();
-        ContentTypes.Register(typeof(zuSprite).Assembly);
-        Scenes.Source = new SceneFiles();
-        Assert.True(Scenes.LoadNow("sprites_demo"));
-    }
+    public SpritesDemoSceneTests() => Assert.True(Scenes.LoadNow("sprites_demo"));
 
     [Fact]
     public void EverySpriteOfTheDemoIsDrawnWithoutComplaint()
     {
         World.StepFrames(5);
 
-        Assert.Empty(_log.Errors);
-        Assert.Empty(_log.Warnings);
+        Assert.Empty(Logged.Errors);
+        Assert.Empty(Logged.Warnings);
         foreach (zuStandaloneSprite sprite in SceneObject.FindObjectsOfType<zuStandaloneSprite>())
         {
             Assert.True(sprite.visible, sprite.Name);
@@ -47,11 +38,5 @@ public sealed class SpritesDemoSceneTests : IDisposable
         Assert.All(list.Owner.GetComponentsInChildren<zuSpriteBase>(), s => Assert.True(s.material!.Shader.Clips, s.Name));
         Assert.True(runner.IsPlaying("run"));
         Assert.NotEqual(first, runner.sprite!.textureInfo!.Name);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        World.Reset();
     }
 }

@@ -3,18 +3,9 @@ using Brackwell.Game.State;
 namespace Brackwell.Integration.Tests.Screens;
 
 /// <summary>The real first scene, loaded headless from content/.</summary>
-public sealed class TitleSceneTests : IDisposable
+public sealed class TitleSceneTests : ContentSceneTest
 {
-    private readonly LogCapture _log;
-
-    public TitleSceneTests()
-    {
-        World.Reset();
-        App.LanguageOverride = "Korean";
-        _log = new LogCapture();
-        ContentTypes.Register(typeof(MainData).Assembly);
-        Scenes.Source = new SceneFiles();
-    }
+    public TitleSceneTests() => App.LanguageOverride = "Korean";
 
     [Fact]
     public void The_title_scene_boots_the_persistent_game_state_once_and_stays_on_title()
@@ -28,12 +19,6 @@ public sealed class TitleSceneTests : IDisposable
         Assert.Equal("Korean", data!.lang);
         Assert.Single(SceneObject.FindObjectsOfType<MainData>());
         Assert.NotNull(SceneObject.FindObjectOfType<TitleCard>());
-        Assert.Empty(_log.Errors);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        World.Reset();
+        Assert.Empty(Logged.Errors);
     }
 }
