@@ -1,0 +1,149 @@
+namespace Brackwell.Engine;
+
+/// <summary>The lifecycle: components made, created, enabled and disabled, and objects activated and re-parented.</summary>
+public static partial class World
+{
+    internal static Component AddComponent(SceneObject obj, Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+            throw new ArgumentException($"cannot add {type.Name} as a component", nameof(type));
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(obj, c);
+        return c;
+    }
+
+    /// <summary>Attaches a made component; outside a batch its callbacks run before this returns.</summary>
+    internal static void AttachComponent(SceneObject obj, Component c)
+    {
+        c.AttachTo(obj);
+        obj.ComponentList.Add(c);
+        if (obj.IsTemplate) return;
+        RegisterComponent(c);
+        if (Batches.Count == 0) RunCreation([c]);
+    }
+
+    /// <summary>Creation callbacks for the components of active objects, then enable callbacks.</summary>
+    private static void RunCreation(List<Component> made)
+    {
+        made.Sort((a, b) => a.Id.CompareTo(b.Id));
+        foreach (Component c in made)
+            if (!c.IsDestroyed && !c.Created && c.Owner.ActiveInHierarchy && !c.Owner.IsTemplate)
+                CallCreate(c);
+        foreach (Component c in made)
+            if (c is Behaviour b && !b.IsDestroyed && b.Created && b.IsActiveAndEnabled && !b.EnableNotified)
+                CallEnable(b);
+    }
+
+    private static void CallCreate(Component c)
+    {
+        c.Created = true;
+        Guard(c, "creation", c.OnCreate);
+    }
+
+    private static void CallEnable(Behaviour b)
+    {
+        b.EnableNotified = true;
+        if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+        Guard(b, "enable", b.OnEnable);
+    }
+
+    private static void CallDisable(Behaviour b)
+    {
+        b.EnableNotified = false;
+        Guard(b, "disable", b.OnDisable);
+    }
+
+    /// <summary>Runs a callback; an exception is logged with its component and the frame goes on.</summary>
+    internal static void Guard(EngineObject context, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"{what} callback of {context.GetType().Name} on \"{context.Name}\" failed: {e}", context); }
+    }
+
+    internal static void SetEnabled(Behaviour b, bool value)
+    {
+        if (b.Enabled == value) return;
+        b.SetEnabledFlag(value);
+        if (b.IsDestroyed || !b.Created || b.Owner.IsTemplate || !b.Owner.ActiveInHierarchy) return;
+        if (value && !b.EnableNotified) CallEnable(b);
+        else if (!value && b.EnableNotified) CallDisable(b);
+    }
+
+    // ----- Activation and hierarchy -----
+
+    internal static void SetActive(SceneObject obj, bool value)
+    {
+        if (obj.ActiveSelf == value) return;
+        bool before = obj.ActiveInHierarchy;
+        obj.ActiveSelf = value;
+        UpdateHierarchyState(obj, before);
+    }
+
+    internal static void SetParent(Transform t, Transform? parent, bool worldPositionStays)
+    {
+        if (parent == t.Parent) return;
+        if (parent is not null && parent.IsChildOf(t))
+        {
+            Log.Error($"cannot parent \"{t.Name}\" under its own descendant \"{parent.Name}\"", t);
+            return;
+        }
+        if (parent is not null && parent.Owner.IsTemplate != t.Owner.IsTemplate)
+        {
+            Log.Error($"cannot mix template and scene objects when parenting \"{t.Name}\"", t);
+            return;
+        }
+        bool before = t.Owner.ActiveInHierarchy;
+        t.Reparent(parent, worldPositionStays);
+        UpdateHierarchyState(t.Owner, before);
+    }
+
+    private static bool ComputeActive(SceneObject o) => o.ActiveSelf && (o.Parent?.ActiveInHierarchy ?? true);
+
+    private static void UpdateHierarchyState(SceneObject root, bool before)
+    {
+        var changed = new List<SceneObject>();
+        Propagate(root, changed);
+        bool after = root.ActiveInHierarchy;
+        if (root.IsTemplate || before == after) return;
+        if (after) Activate(changed);
+        else Deactivate(changed);
+    }
+
+    private static void Propagate(SceneObject o, List<SceneObject> changed)
+    {
+        bool now = ComputeActive(o);
+        if (now != o.ActiveInHierarchy) changed.Add(o);
+        o.ActiveInHierarchy = now;
+        foreach (Transform c in o.Transform.Children) Propagate(c.Owner, changed);
+    }
+
+    private static void Activate(List<SceneObject> objects)
+    {
+        var comps = new List<Component>();
+        foreach (SceneObject o in objects)
+            if (o.ActiveInHierarchy) comps.AddRange(o.ComponentList);
+        if (Batches.Count > 0)
+        {
+            // Inside a batch the batch's end delivers the callbacks.
+            Batches.Peek().AddRange(comps);
+            return;
+        }
+        RunCreation(comps);
+    }
+
+    private static void Deactivate(List<SceneObject> objects)
+    {
+        foreach (SceneObject o in objects)
+        {
+            foreach (Component c in o.ComponentList)
+            {
+                if (c is not Behaviour b) continue;
+                Routines.StopAll(b);
+                if (b.EnableNotified) CallDisable(b);
+            }
+        }
+    }
+
+    /// <summary>Marks a root to survive scene loads; the mark counts only while the object is a root.</summary>
+    public static void KeepAcrossLoads(SceneObject obj) => obj.KeptAcrossLoads = true;
+}
