@@ -27,7 +27,7 @@ public class BootTests : StateTest
         Assert.Equal([0, 5, 6, 7], Filled(data.group));
         Assert.Equal(names, new[] { 0, 5, 6, 7 }.Select(s => data.group[s]!.datas!.name));
         Assert.Equal([CTYPE.HERO, CTYPE.ATTACKER, CTYPE.ATTACKER, CTYPE.DOG], new[] { 0, 5, 6, 7 }.Select(s => data.group[s]!.datas!.m_type));
-        Assert.Equal([23, 0, 0, 21], new[] { 0, 5, 6, 7 }.Select(s => data.group[s]!.GetComponent<PortraitFrameProbe>()!.Frame));
+        Assert.Equal([23, 0, 0, 21], new[] { 0, 5, 6, 7 }.Select(s => Portraits.Frame(data.group[s]!)));
         Assert.Equal(1000f, data.m_money);
         Assert.Same(Fonts[fontElement], data.mFont);
         Assert.Equal(new Vector2(fontScale), data.mFontScale);

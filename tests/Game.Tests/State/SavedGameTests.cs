@@ -86,7 +86,7 @@ public class SavedGameTests : StateTest
         CharData r = Member(loaded, 6);
         Assert.Equal((55, 7, 35.5f, 987.125f, 51.25f, CHEALTH.INJURED, 13, 4), (r.exp, r.lv, r.mhp, r.arp, r.mov, r.health, r.face, r.p_type));
         Assert.Equal(m.name, r.name);
-        Assert.Equal(13, loaded.group[6]!.GetComponent<PortraitFrameProbe>()!.Frame);
+        Assert.Equal(13, Portraits.Frame(loaded.group[6]!));
         Assert.Equal(("곰돌이", 5, 3, CTYPE.TANKER), (Member(loaded, 23).name, Member(loaded, 23).group, Member(loaded, 23).index, Member(loaded, 23).m_type));
     }
 

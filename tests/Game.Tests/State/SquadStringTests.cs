@@ -38,7 +38,7 @@ public class SquadStringTests : StateTest
         Assert.Equal([0, 5, 7], Filled(sdata));
         Assert.Equal(["DUEL0", "DUEL5", "DUEL7"], new[] { 0, 5, 7 }.Select(s => sdata[s]!.Owner.Name));
         Assert.Equal(35.5f, sdata[5]!.datas!.mhp);
-        Assert.Equal((CTYPE.DOG, 21), (sdata[7]!.datas!.m_type, sdata[7]!.GetComponent<PortraitFrameProbe>()!.Frame));
+        Assert.Equal((CTYPE.DOG, 21), (sdata[7]!.datas!.m_type, Portraits.Frame(sdata[7]!)));
         Assert.Equal("", new MainData().GetArenaSData());
     }
 

@@ -21,7 +21,6 @@ public abstract class StateTest : GameTest
         FontManager? fonts = Resources.Load<FontManager>(MainData.FontManagerPath);
         Assert.NotNull(fonts);
         fonts.font = [Fonts[0], Fonts[1]];
-        foreach (CharFace template in Resources.LoadAll<CharFace>("face")) template.Owner.AddComponent<PortraitFrameProbe>();
     }
 
     public override void Dispose()
@@ -57,12 +56,15 @@ public sealed class BitmapFontStub : EngineObject
     public BitmapFontStub(string name) => Name = name;
 }
 
-/// <summary>Records the frame a portrait shows.</summary>
-public sealed class PortraitFrameProbe : Behaviour, IFrameSprite
+/// <summary>What a portrait shows.</summary>
+public static class Portraits
 {
-    public int Frame = -1;
-
-    public void SetFrame(int frame) => Frame = frame;
+    /// <summary>The number of the atlas frame the portrait's sprite shows.</summary>
+    public static int Frame(CharFace face)
+    {
+        AtlasSprite sprite = face.GetComponent<AtlasSprite>()!;
+        return sprite.atlas!.textureInfos.IndexOf(sprite.textureInfo!);
+    }
 }
 
 /// <summary>A sprite font that records what it was given.</summary>
