@@ -55,7 +55,7 @@ public static class Bleed
                 }
             }
         }
-        atlas.Pixels = dst;
+        PngFile.SetPixels(atlas, dst);
     }
 
     private static void Copy(SKBitmap atlas, int sx, int sy, int dx, int dy)

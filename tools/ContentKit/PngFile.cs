@@ -22,7 +22,27 @@ public static class PngFile
             for (int row = 0; row < source.Height; row++)
                 Array.Copy(src, row * source.Width, dst, (y + row) * target.Width + x, source.Width);
         }
-        target.Pixels = dst;
+        SetPixels(target, dst);
+    }
+
+    /// <summary>
+    /// Sets every pixel of a bitmap made by <see cref="NewBitmap"/> as given, the colour of fully transparent
+    /// pixels included: the bitmap's own pixel setter drops that colour, and bleeding puts it there on purpose.
+    /// </summary>
+    public static void SetPixels(SKBitmap target, SKColor[] pixels)
+    {
+        if (target.ColorType != SKColorType.Rgba8888 || target.RowBytes != target.Width * 4 || pixels.Length != target.Width * target.Height)
+            throw new ArgumentException("expected a packed RGBA bitmap and one colour per pixel", nameof(pixels));
+        Span<byte> bytes = target.GetPixelSpan();
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            SKColor c = pixels[i];
+            bytes[4 * i] = c.Red;
+            bytes[4 * i + 1] = c.Green;
+            bytes[4 * i + 2] = c.Blue;
+            bytes[4 * i + 3] = c.Alpha;
+        }
+        target.NotifyPixelsChanged();
     }
 
     public static void Write(SKBitmap bitmap, string file)

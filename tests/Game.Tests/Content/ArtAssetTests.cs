@@ -5,13 +5,16 @@ namespace Brackwell.Game.Tests.Content;
 /// <summary>
 /// The committed art, loaded through the real resource store and asset classes: every file loads as the type it
 /// declares, texture infos lie inside their atlas texture with y counted up from the bottom row, clips are
-/// playable, and the clips the battle and the hub play by name exist.
+/// playable, the clips the battle and the hub play by name exist, and packed textures are bled for filtering.
 /// </summary>
 public sealed class ArtAssetTests : GameTest
 {
     public static TheoryData<string> Atlases => new(CommittedContent.AssetsOfType("zuAtlas"));
 
     public static TheoryData<string> Clips => new(CommittedContent.AssetsOfType("zuSpriteAnimationClip"));
+
+    /// <summary>The assets whose texture packs pictures or glyphs: atlases and bitmap fonts.</summary>
+    public static TheoryData<string> Packed => new(CommittedContent.AssetsOfType("zuAtlas").Concat(CommittedContent.AssetsOfType("zuBitmapFont")));
 
     [Fact]
     public void Every_asset_file_loads_as_the_type_it_declares_without_a_warning()
@@ -137,6 +140,39 @@ public sealed class ArtAssetTests : GameTest
         Assert.Equal(players.Count, players.Select(p => p.defaultAnimation).Distinct().Count());
         Assert.Empty(Logged.Warnings);
         Assert.Empty(Logged.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(Packed))]
+    public void Transparent_texels_beside_a_picture_carry_its_colour(string path)
+    {
+        // Filtered drawing blends a picture's edge with the texels around it: black ones would darken every edge.
+        Texture t = Assert.IsType<Texture>(Load<EngineObject>(path) switch
+        {
+            zuAtlas atlas => atlas.texture,
+            zuBitmapFont font => font.texture,
+            _ => null,
+        });
+        int bare = 0;
+        (int X, int Y)? first = null;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                Color32 c = t.GetPixel(x, y);
+                if (c.A != 0) continue;
+                var visible = Neighbours(t, x, y).Where(n => n.A != 0).ToList();
+                if (visible.Count == 0 || visible.Any(n => (n.R, n.G, n.B) == (c.R, c.G, c.B))) continue;
+                bare++;
+                first ??= (x, y);
+            }
+        Assert.True(bare == 0, $"{bare} transparent texels beside a picture lack its colour, the first at {first}");
+    }
+
+    private static IEnumerable<Color32> Neighbours(Texture t, int x, int y)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+                if ((dx, dy) != (0, 0) && (uint)(x + dx) < (uint)t.Width && (uint)(y + dy) < (uint)t.Height) yield return t.GetPixel(x + dx, y + dy);
     }
 
     private static T Load<T>(string path) where T : class =>
