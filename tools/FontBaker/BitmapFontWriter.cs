@@ -7,7 +7,9 @@ namespace Brackwell.Tools.FontBaker;
 /// into one texture and writes "font/NAME.asset" (the bitmap font) with its texture "font/NAME_texture.png".
 /// Glyph rectangles are lower-left texels with y up; each holds a one-pixel transparent margin so that filtered
 /// sampling never reaches a neighbour. Offsets follow the font format: xoffset to the right of the pen, yoffset
-/// of the rectangle's top below the line's top.
+/// of the rectangle's top below the line's top. A pixel face is drawn without smoothing, so its glyphs are the
+/// face's own 1-bit pixels, and its texture is sampled with point filtering: drawn at a whole multiple of its size,
+/// every texel stays a sharp square instead of being smeared into its transparent neighbours.
 /// </summary>
 public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKTypeface> faces, bool pixelFace = false)
 {
@@ -40,6 +42,9 @@ public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKType
         Bleed.Contour(texture);
         string texturePath = "font/" + name + "_texture";
         PngFile.Write(texture, ResourceFolder.FileOf(root, texturePath, ".png"));
+        string sampling = ResourceFolder.FileOf(root, texturePath, ".sampling");
+        if (pixelFace) File.WriteAllText(sampling, "{ \"Filter\": \"Point\" }\n");
+        else File.Delete(sampling);
 
         var infos = new JsonArray();
         foreach (Glyph g in glyphs)

@@ -8,10 +8,10 @@ internal sealed record ResourceProblem(string Message, bool OtherType = false);
 
 /// <summary>
 /// The resource store: files under content/resources loaded by path without extension ("ui/fadesystem"), typed:
-/// templates (.json) as their root object or one of its root's components, textures (.png), audio clips (.wav),
-/// text assets (.txt) and registered asset types (.asset). The same path gives the same object until unloaded;
-/// what it gives is a shared asset, which destroy leaves alone. A missing resource, or one of another type, gives
-/// none and is logged once.
+/// templates (.json) as their root object or one of its root's components, textures (.png; sampled as a ".sampling"
+/// file beside one says), audio clips (.wav), text assets (.txt) and registered asset types (.asset). The same path
+/// gives the same object until unloaded; what it gives is a shared asset, which destroy leaves alone. A missing
+/// resource, or one of another type, gives none and is logged once.
 /// </summary>
 public static class Resources
 {
@@ -179,6 +179,7 @@ public static class Resources
             _ => new TextAsset(name, bytes),
         };
         problem = reason is null ? null : new ResourceProblem(reason);
+        if (loaded is Texture texture) TextureSampling.ApplyTo(texture, file);
         return loaded;
     }
 

@@ -21,6 +21,21 @@ public class ResourcesTests : ContentTest
         Assert.Contains(Logged.Warnings, w => w.Contains("refused to destroy the shared asset", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null, FilterMode.Bilinear, null)]
+    [InlineData("""{ "Filter": "Point" }""", FilterMode.Point, null)]
+    [InlineData("""{ "Filter": "Nearest" }""", FilterMode.Bilinear, "art/pixels.sampling: sampling.Filter: expected a member of FilterMode")]
+    [InlineData("""{ "Wrap": "Repeat" }""", FilterMode.Bilinear, "art/pixels.sampling: sampling.Wrap: unknown field")]
+    public void A_texture_is_sampled_as_the_settings_beside_its_picture_say(string? settings, FilterMode filter, string? warning)
+    {
+        Content.Resource("art/pixels.png", TestMedia.Png([[Red]]));
+        if (settings is not null) Content.Resource("art/pixels.sampling", settings);
+
+        Assert.Equal(filter, Resources.Load<Texture>("art/pixels")!.Filter);
+        if (warning is null) Assert.Empty(Logged.Warnings);
+        else Assert.Contains(warning, Assert.Single(Logged.Warnings));
+    }
+
     [Fact]
     public void Unloading_gives_a_new_object_on_the_next_load()
     {

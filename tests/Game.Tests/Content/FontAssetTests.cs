@@ -5,8 +5,8 @@ namespace Brackwell.Game.Tests.Content;
 
 /// <summary>
 /// The baked bitmap fonts: well-formed glyph tables, a space glyph, the Japanese font at half the size of the
-/// other (the game draws it at scale 2), and a glyph for every character of every text table, so that a text
-/// added without baking the fonts again is caught here.
+/// other (the game draws it at scale 2) with sharp 1-bit glyphs sampled as squares, and a glyph for every character
+/// of every text table, so that a text added without baking the fonts again is caught here.
 /// </summary>
 public sealed class FontAssetTests : GameTest
 {
@@ -36,6 +36,19 @@ public sealed class FontAssetTests : GameTest
         var main = Assert.IsType<zuBitmapFont>(fonts[0]);
         var japanese = Assert.IsType<zuBitmapFont>(fonts[1]);
         Assert.Equal(main.size, japanese.size * 2);
+    }
+
+    [Fact]
+    public void The_font_drawn_at_twice_its_scale_has_one_bit_glyphs_sampled_as_sharp_squares()
+    {
+        // Smoothing at this size and filtered magnification both smear a pixel face's strokes into grey gaps.
+        var japanese = (zuBitmapFont)Resources.Load<FontManager>(MainData.FontManagerPath)!.font[1];
+        Texture texture = japanese.texture!;
+        Assert.Equal(FilterMode.Point, texture.Filter);
+        var blended = japanese.charInfos
+            .Where(g => Enumerable.Range(g.x, g.width).Any(x => Enumerable.Range(g.y, g.height).Any(y => texture.GetPixel(x, y).A is not (0 or 255))))
+            .Select(g => (char)g.id).ToArray();
+        Assert.True(blended.Length == 0, $"glyphs with part-transparent texels: {new string(blended)}");
     }
 
     public static TheoryData<string, int> Tables => new()
