@@ -8,7 +8,8 @@ namespace Brackwell.ArenaServer;
 /// </summary>
 internal sealed class ArenaStore
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    // A null where the store holds a text or a list is refused on reading rather than failing every request later.
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
     private readonly string? _path;
 
@@ -33,12 +34,25 @@ internal sealed class ArenaStore
         {
             ArenaData data = JsonSerializer.Deserialize<ArenaData>(File.ReadAllText(path), Json)
                 ?? throw new InvalidDataException($"{path} holds no store");
+            string? damage = Damage(data);
+            if (damage is not null) throw new InvalidDataException($"{path} is damaged: {damage}");
             return new ArenaStore(data, path);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path} is not a store: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// What the reader's null checks cannot see: empty list entries, and a next user id that an existing player
+    /// already holds (a new player would be merged into that player's record).
+    /// </summary>
+    private static string? Damage(ArenaData data)
+    {
+        if (data.Users.Contains(null!) || data.Battles.Contains(null!) || data.Scores.Contains(null!)) return "an empty entry";
+        int highest = data.Users.Count == 0 ? 0 : data.Users.Max(u => u.Uid);
+        return data.NextUid <= highest ? $"the next user id {data.NextUid} is already taken" : null;
     }
 
     /// <summary>Writes the data file, when there is one; false when it could not be written.</summary>

@@ -36,6 +36,21 @@ public sealed class ArenaStoreTests : IDisposable
         Assert.Equal("{ not json", File.ReadAllText(DataFile));
     }
 
+    [Theory]
+    [InlineData("""{ "NextUid": 2, "Users": null }""")]
+    [InlineData("""{ "NextUid": 2, "Users": [ null ] }""")]
+    [InlineData("""{ "NextUid": 2, "Users": [ { "Uid": 1, "Nick": null } ] }""")]
+    [InlineData("""{ "NextUid": 2, "Battles": [ null ] }""")]
+    [InlineData("""{ "NextUid": 2, "Scores": [ { "Uid": 1, "Name": null } ] }""")]
+    [InlineData("""{ "NextUid": 1, "Users": [ { "Uid": 1 } ] }""")]
+    public void DamagedDataFileIsRefusedAndLeftAsItIs(string damaged)
+    {
+        File.WriteAllText(DataFile, damaged);
+
+        Assert.Throws<InvalidDataException>(() => ArenaStore.Open(DataFile));
+        Assert.Equal(damaged, File.ReadAllText(DataFile));
+    }
+
     [Fact]
     public void StoreThatCannotBeWrittenIsLogged()
     {
