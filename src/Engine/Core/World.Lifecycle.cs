@@ -43,7 +43,11 @@ public static partial class World
     private static void CallEnable(Behaviour b)
     {
         b.EnableNotified = true;
-        if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            PendingStart.Add(b);
+        }
         Guard(b, "enable", b.OnEnable);
     }
 
