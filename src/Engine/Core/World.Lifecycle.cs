@@ -139,7 +139,8 @@ public static partial class World
     {
         foreach (SceneObject o in objects)
         {
-            foreach (Component c in o.ComponentList)
+            // A copy: a disable callback may add or destroy components of its object.
+            foreach (Component c in o.ComponentList.ToArray())
             {
                 if (c is not Behaviour b) continue;
                 Routines.StopAll(b);
