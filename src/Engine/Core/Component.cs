@@ -57,6 +57,7 @@ public abstract class Behaviour : Component
 
     // Lifecycle bookkeeping; never copied by instantiate.
     internal bool Started;
+    internal bool StartQueued; // in the world's pending first activations (a scene load queues thousands)
 
     /// <summary>Per-frame, after-frame and GUI callbacks run only while enabled.</summary>
     public bool Enabled

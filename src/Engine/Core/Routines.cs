@@ -146,6 +146,7 @@ internal static class Invocations
         public required string Method;
         public float Due;
         public float Rate;
+        public bool Cancelled;
     }
 
     private static readonly List<Entry> Pending = [];
@@ -155,8 +156,13 @@ internal static class Invocations
         Pending.Add(new Entry { Owner = owner, Method = method, Due = Time.TimeSinceStart + Math.Max(0, delay), Rate = rate });
     }
 
-    public static void Cancel(Behaviour owner, string? method) =>
-        Pending.RemoveAll(e => e.Owner == owner && (method is null || e.Method == method));
+    public static void Cancel(Behaviour owner, string? method)
+    {
+        if (Pending.Count == 0) return;
+        foreach (Entry e in Pending)
+            if (e.Owner == owner && (method is null || e.Method == method)) e.Cancelled = true;
+        Pending.RemoveAll(e => e.Cancelled);
+    }
 
     public static bool IsInvoking(Behaviour owner, string method) => Pending.Any(e => e.Owner == owner && e.Method == method);
 
@@ -165,7 +171,8 @@ internal static class Invocations
         if (Pending.Count == 0) return;
         foreach (Entry e in Pending.ToArray())
         {
-            if (e.Due > Time.TimeSinceStart || !Pending.Contains(e)) continue;
+            // The mark, not a search of the list, tells one cancelled earlier in this run: many invocations stay linear.
+            if (e.Due > Time.TimeSinceStart || e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { Pending.Remove(e); continue; }
             if (e.Rate > 0) e.Due += e.Rate;
             else Pending.Remove(e);

@@ -62,8 +62,9 @@ public static partial class World
         var tree = new List<SceneObject>();
         CollectTree(root, tree);
         // Disable callbacks for the whole tree first, then destroy callbacks, parents before children.
+        // A copy of each object's components: a disable callback may add or destroy some.
         foreach (SceneObject o in tree)
-            foreach (Component c in o.ComponentList)
+            foreach (Component c in o.ComponentList.ToArray())
                 if (c is Behaviour b && b.EnableNotified && !b.IsDestroyed) CallDisable(b);
         foreach (SceneObject o in tree)
         {

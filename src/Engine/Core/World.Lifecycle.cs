@@ -43,7 +43,11 @@ public static partial class World
     private static void CallEnable(Behaviour b)
     {
         b.EnableNotified = true;
-        if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            PendingStart.Add(b);
+        }
         Guard(b, "enable", b.OnEnable);
     }
 
@@ -135,7 +139,8 @@ public static partial class World
     {
         foreach (SceneObject o in objects)
         {
-            foreach (Component c in o.ComponentList)
+            // A copy: a disable callback may add or destroy components of its object.
+            foreach (Component c in o.ComponentList.ToArray())
             {
                 if (c is not Behaviour b) continue;
                 Routines.StopAll(b);

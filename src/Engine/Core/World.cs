@@ -102,6 +102,7 @@ public static partial class World
         PendingStart.Clear();
         foreach (Behaviour b in pending)
         {
+            b.StartQueued = false;
             if (b.IsDestroyed || b.Started) continue;
             if (!b.IsActiveAndEnabled) continue; // re-queued by its next enable
             b.Started = true;

@@ -41,6 +41,7 @@ public sealed class ParticleSystem : Behaviour
     private readonly List<Particle> _particles = [];
     private float _elapsed, _toEmit;
     private Mesh? _mesh;
+    private Material? _material;
 
     public override bool IsEngineComponent => true;
 
@@ -69,8 +70,16 @@ public sealed class ParticleSystem : Behaviour
         MeshRenderer renderer = Owner.GetComponent<MeshRenderer>() ?? Owner.AddComponent<MeshRenderer>();
         _mesh = new Mesh(Name + " particles");
         filter.Mesh = _mesh;
-        renderer.SharedMaterial = new Material(Shader.Find("zu2D/Alpha Blended")!, Name + " particles") { MainTexture = Texture };
+        _material = new Material(Shader.Find("zu2D/Alpha Blended")!, Name + " particles") { MainTexture = Texture };
+        renderer.SharedMaterial = _material;
         if (PlayOnStart) Play();
+    }
+
+    /// <summary>The mesh and material are this system's own; destroying them lets the backend free its copies.</summary>
+    protected internal override void OnDestroy()
+    {
+        DestroyImmediate(_mesh);
+        DestroyImmediate(_material);
     }
 
     protected internal override void OnUpdate()

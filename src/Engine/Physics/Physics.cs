@@ -48,15 +48,22 @@ public static partial class Physics
             (Vector3 min, Vector3 max) = c.WorldBounds;
             shapes.Add(new Shape(c, min, max, c.AttachedBody));
         }
+        // Two static colliders never pair, so a static one is only tried against the younger ones with a body:
+        // many static colliders (every pointer target) cost in proportion to the bodies, not to their square.
+        var withBody = new List<int>();
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].Body is not null) withBody.Add(i);
         var current = new HashSet<(long, long)>();
         var fresh = new List<Contact>();
+        int nextWithBody = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
             Shape a = shapes[i];
-            for (int j = i + 1; j < shapes.Count; j++)
+            while (nextWithBody < withBody.Count && withBody[nextWithBody] <= i) nextWithBody++;
+            int count = a.Body is null ? withBody.Count - nextWithBody : shapes.Count - i - 1;
+            for (int k = 0; k < count; k++)
             {
-                Shape b = shapes[j];
-                if (a.Body is null && b.Body is null) continue;
+                Shape b = shapes[a.Body is null ? withBody[nextWithBody + k] : i + 1 + k];
                 if (a.Body == b.Body || a.Collider.Owner == b.Collider.Owner || !Overlap(a, b)) continue;
                 var key = (a.Collider.Id, b.Collider.Id);
                 current.Add(key);

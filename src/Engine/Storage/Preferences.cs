@@ -22,6 +22,7 @@ public readonly record struct PreferenceValue
 public static class Preferences
 {
     private static readonly object Gate = new();
+    private static readonly object FlushGate = new();
     private static Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
 
     public static void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
@@ -66,7 +67,11 @@ public static class Preferences
     }
 
     /// <summary>Writes the store to its backing storage; false when that failed (the old stored copy is then kept).</summary>
-    public static bool Flush() => Storage?.Write(Snapshot()) ?? true;
+    public static bool Flush()
+    {
+        // One flush at a time: two would share the new file, and an older copy could land after a newer one.
+        lock (FlushGate) return Storage?.Write(Snapshot()) ?? true;
+    }
 
     /// <summary>Where the store is kept; none keeps it in memory only.</summary>
     public static IPreferenceStorage? Storage { get; set; }

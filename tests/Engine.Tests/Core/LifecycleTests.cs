@@ -165,6 +165,23 @@ public class LifecycleTests : EngineTest
         Assert.Equal(["o.enable"], Recorder.Take());
     }
 
+    [Theory]
+    [InlineData(false)] // going inactive
+    [InlineData(true)]  // being destroyed
+    public void A_disable_callback_that_adds_a_component_to_its_object_leaves_the_others_disabled_too(bool destroy)
+    {
+        var o = new SceneObject("o");
+        o.AddComponent<AddsOnDisable>();
+        Recorder.On(o, "b");
+        Recorder.Take();
+
+        if (destroy) EngineObject.DestroyImmediate(o);
+        else o.SetActive(false);
+
+        Assert.Contains("b.disable", Recorder.Take());
+        Assert.Contains(o.Components, c => c is SpawnOnFirstUpdate);
+    }
+
     [Fact]
     public void An_exception_in_a_callback_is_logged_and_the_frame_goes_on()
     {
@@ -199,6 +216,11 @@ public class LifecycleTests : EngineTest
         {
             if (Spawned is null) Spawned = Recorder.On(new SceneObject("spawned"), "spawned");
         }
+    }
+
+    private sealed class AddsOnDisable : Behaviour
+    {
+        protected internal override void OnDisable() => Owner.AddComponent<SpawnOnFirstUpdate>();
     }
 
     private sealed class ThrowsOnUpdate : Behaviour

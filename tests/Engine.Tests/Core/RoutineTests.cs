@@ -29,6 +29,8 @@ public class RoutineTests : EngineTest
         }
 
         public void Tick() => Calls++;
+
+        public void CancelAll() => CancelInvoke();
     }
 
     [Fact]
@@ -77,6 +79,20 @@ public class RoutineTests : EngineTest
         r.CancelInvoke(nameof(Runner.Tick));
         Frames(60);
         Assert.Equal(4, r.Calls);
+    }
+
+    [Fact]
+    public void An_invocation_cancelled_by_one_due_in_the_same_frame_does_not_run()
+    {
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.Invoke(nameof(Runner.CancelAll), 0.1f);
+        r.Invoke(nameof(Runner.Tick), 0.1f);
+        r.InvokeRepeating(nameof(Runner.Tick), 0.1f, 0.1f);
+
+        Frames(30);
+
+        Assert.Equal(0, r.Calls);
+        Assert.False(r.IsInvoking(nameof(Runner.Tick)));
     }
 
     [Fact]

@@ -109,4 +109,19 @@ public class ParticleSystemTests : EngineTest
         Assert.InRange(centre.Length(), 28f, 30f); // the first particle has flown 29 frames at 1 unit a frame
         Assert.Equal(0f, centre.Z);
     }
+
+    [Fact]
+    public void Destroying_a_system_destroys_the_mesh_and_material_it_made_so_their_copies_can_be_freed()
+    {
+        ParticleSystem p = Effect();
+        Frames(5);
+        Mesh mesh = p.Owner.GetComponent<MeshFilter>()!.Mesh!;
+        Material material = p.Owner.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        EngineObject.Destroy(p.Owner);
+        Frames(1);
+
+        Assert.False(mesh.IsAlive());
+        Assert.False(material.IsAlive());
+    }
 }

@@ -46,6 +46,21 @@ public class ContactTests : EngineTest
         Assert.Empty(ContactListener.Take());
     }
 
+    [Fact]
+    public void Static_colliders_among_bodies_pair_only_with_the_bodies_in_creation_order()
+    {
+        Build.Box("wall", Vector3.Zero);
+        Build.Body(Build.Box("unit", Vector3.Zero));
+        Build.Box("pad", Vector3.Zero);
+        Build.Body(Build.Box("crate", Vector3.Zero));
+        Build.Box("floor", Vector3.Zero);
+
+        Frames(1);
+
+        Assert.Equal(["wall!unit", "unit!wall", "wall!crate", "crate!wall", "unit!pad", "pad!unit", "unit!crate", "crate!unit",
+            "unit!floor", "floor!unit", "pad!crate", "crate!pad", "crate!floor", "floor!crate"], ContactListener.Take());
+    }
+
     [Theory]
     [InlineData(false, false, false)] // two static triggers
     [InlineData(false, true, false)]  // a static trigger on a static solid

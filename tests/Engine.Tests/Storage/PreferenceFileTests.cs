@@ -152,6 +152,35 @@ public class PreferenceFileTests : EngineTest
         Assert.False(Preferences.HasKey("money"));
         Assert.Equal(3, new PreferenceFile(StorePath).Read()["stage_0"].Integer);
     }
+
+    [Fact]
+    public void A_flush_from_another_thread_during_a_flush_waits_and_both_succeed_with_the_later_contents_kept()
+    {
+        var file = new PreferenceFile(StorePath);
+        Preferences.Open(file);
+        Preferences.SetInt("turn", 1);
+        Thread? other = null;
+        bool otherFlushed = false;
+        file.BeforeReplace = () =>
+        {
+            if (other is not null) return;
+            other = new Thread(() =>
+            {
+                Preferences.SetInt("turn", 2);
+                otherFlushed = Preferences.Flush();
+            });
+            other.Start();
+            // Gives the other flush every chance to run into this one; it must wait for it instead.
+            other.Join(TimeSpan.FromMilliseconds(300));
+        };
+
+        bool flushed = Preferences.Flush();
+        other!.Join();
+
+        Assert.True(flushed);
+        Assert.True(otherFlushed);
+        Assert.Equal(2, new PreferenceFile(StorePath).Read()["turn"].Integer);
+    }
 }
 
 public class UserFoldersTests
