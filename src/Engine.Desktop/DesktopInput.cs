@@ -44,7 +44,8 @@ internal sealed class DesktopInput : IInputSource
         {
             bool down = keys.IsKeyDown(xna), was = _lastKeys.IsKeyDown(xna);
             if (down && !was && !typedBy.Contains(key)) events.Add(new KeyEvent(key, true));
-            else if (!down && was) events.Add(new KeyEvent(key, false));
+            // A key typed and let go within one frame is up again by now: release it too, or it would seem held.
+            else if (!down && (was || typedBy.Contains(key))) events.Add(new KeyEvent(key, false));
         }
         _lastKeys = keys;
         return new InputFrame
