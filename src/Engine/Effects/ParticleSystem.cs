@@ -137,7 +137,7 @@ public sealed class ParticleSystem : Behaviour
         {
             Vector3 c = _particles[i].Position;
             int v = i * 4;
-            // Bottom-left, top-left, top-right, bottom-right; triangles 0-1-2 and 2-3-0.
+            // Corners in the engine's quad order (see Quad).
             vertices[v] = c + new Vector3(-h, -h, 0);
             vertices[v + 1] = c + new Vector3(-h, h, 0);
             vertices[v + 2] = c + new Vector3(h, h, 0);
@@ -147,13 +147,7 @@ public sealed class ParticleSystem : Behaviour
             uv[v + 2] = new Vector2(1, 1);
             uv[v + 3] = new Vector2(1, 0);
             colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = color;
-            int t = i * 6;
-            indices[t] = v;
-            indices[t + 1] = v + 1;
-            indices[t + 2] = v + 2;
-            indices[t + 3] = v + 2;
-            indices[t + 4] = v + 3;
-            indices[t + 5] = v;
+            Quad.WriteIndices(indices.AsSpan(i * 6, 6), v);
         }
         _mesh.SetVertices(vertices);
         _mesh.SetUV(uv);

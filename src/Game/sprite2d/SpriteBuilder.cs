@@ -127,16 +127,8 @@ public static partial class SpriteBuilder
     }
 
     /// <summary>The two triangles of a quad: bottom-left, top-left, top-right and top-right, bottom-right, bottom-left.</summary>
-    private static void WriteQuadIndices(zuList<int> indices, int ibIndex, int firstVertex)
-    {
-        int[] ib = indices.buffer;
-        ib[ibIndex] = firstVertex;
-        ib[ibIndex + 1] = firstVertex + 1;
-        ib[ibIndex + 2] = firstVertex + 2;
-        ib[ibIndex + 3] = firstVertex + 2;
-        ib[ibIndex + 4] = firstVertex + 3;
-        ib[ibIndex + 5] = firstVertex;
-    }
+    private static void WriteQuadIndices(zuList<int> indices, int ibIndex, int firstVertex) =>
+        Quad.WriteIndices(indices.buffer.AsSpan(ibIndex, 6), firstVertex);
 
     /// <summary>a / b, or 0 when b is 0, so that an empty size never writes NaN into a shared batch.</summary>
     private static float Ratio(float a, float b) => b == 0f ? 0f : a / b;
