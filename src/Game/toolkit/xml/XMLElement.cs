@@ -1,18 +1,14 @@
 namespace Brackwell.Game.Toolkit;
 
 /// <summary>An element: its tag name is its value; it holds child nodes and attributes.</summary>
-public class XMLElement : IXMLNode
+public class XMLElement : XMLNode
 {
-    public string valueString;
-    public IXMLNode? parentNode;
     public List<IXMLNode> childList;
     public List<XMLAttribute> attributeList;
 
     /// <summary>A new element, appended to its parent's children when it has one.</summary>
-    public XMLElement(string name, IXMLNode? parent, List<IXMLNode> children, List<XMLAttribute> attributes)
+    public XMLElement(string name, IXMLNode? parent, List<IXMLNode> children, List<XMLAttribute> attributes) : base(name, parent)
     {
-        valueString = name;
-        parentNode = parent;
         childList = children;
         attributeList = attributes;
         parent?.Children.Add(this);
@@ -22,22 +18,15 @@ public class XMLElement : IXMLNode
 
     public XMLElement(string name, IXMLNode? parent) : this(name, parent, [], []) { }
 
-    public string value
-    {
-        get => valueString;
-        set => valueString = value;
-    }
+    public override XMLNodeType type => XMLNodeType.Element;
 
-    public XMLNodeType type => XMLNodeType.Element;
-    public IXMLNode? Parent => parentNode;
-
-    public List<IXMLNode> Children
+    public override List<IXMLNode> Children
     {
         get => childList;
         set => childList = value;
     }
 
-    public List<XMLAttribute> Attributes
+    public override List<XMLAttribute> Attributes
     {
         get => attributeList;
         set => attributeList = value;
