@@ -189,6 +189,20 @@ public sealed class AdvertisingTests : StateTest
     }
 
     [Fact]
+    public void The_end_of_a_stage_battle_shows_a_loaded_interstitial()
+    {
+        Units(true);
+        Boot();
+        Frames();
+        Settle();
+        Scene scene = new SceneObject("MainCamera").AddComponent<Scene>();
+
+        scene.EndGameStage(true);
+
+        Assert.IsType<InterstitialAd>(AdService.Presented);
+    }
+
+    [Fact]
     public void The_banner_is_drawn_while_it_is_visible()
     {
         Units(true);
