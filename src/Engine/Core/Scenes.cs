@@ -5,8 +5,11 @@ public interface ISceneSource
 {
     bool Exists(string name);
 
-    /// <summary>Builds every object of the scene (inside a batch, so no callback runs until all are built).</summary>
-    void Build(string name);
+    /// <summary>
+    /// Builds every object of the scene (inside a batch, so no callback runs until all are built); false when the
+    /// scene could not be read at all (bad parts of a readable scene are skipped and it still counts as built).
+    /// </summary>
+    bool Build(string name);
 }
 
 /// <summary>Scene loading by name: a load asked for during a frame happens after it, and the last request wins.</summary>
@@ -32,7 +35,7 @@ public static class Scenes
     /// <summary>Asks for a scene load at the end of the current frame.</summary>
     public static void Load(string name) => _pending = name;
 
-    /// <summary>Loads a scene now, outside the frame (start-up and tests).</summary>
+    /// <summary>Loads a scene now, outside the frame (start-up and tests); false when it is missing or cannot be read.</summary>
     public static bool LoadNow(string name)
     {
         _pending = name;
@@ -55,10 +58,10 @@ public static class Scenes
         Physics.Gravity = Physics.DefaultGravity; // a scene that sets no gravity of its own gets the default
         using (World.BuildBatch())
         {
-            if (CodeScenes.TryGetValue(name, out Action? build)) build();
-            else Source!.Build(name);
+            if (!CodeScenes.TryGetValue(name, out Action? build)) return Source!.Build(name);
+            build();
+            return true;
         }
-        return true;
     }
 
     internal static void Reset()
