@@ -35,6 +35,7 @@ public static class Program
         AppHost.Start(options.Engine, typeof(GameInfo).Assembly);
         foreach (string warning in options.Warnings) Log.Warning(warning);
         Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
+        Scenes.StartScene = options.Scene;
         return RunThenShutdown(() => options.Headless ? RunHeadless(options) : RunWindow(options));
     }
 

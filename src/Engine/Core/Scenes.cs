@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Brackwell.Engine;
 
 /// <summary>Builds the objects of a scene by name; the content loader reads scene files, tests build in code.</summary>
@@ -12,11 +15,19 @@ public interface ISceneSource
     bool Build(string name);
 }
 
-/// <summary>Scene loading by name: a load asked for during a frame happens after it, and the last request wins.</summary>
+/// <summary>
+/// Scene loading by name: a load asked for during a frame happens after it, and the last request wins. Every load
+/// logs one line with the scene's name and how long it took.
+/// </summary>
 public static class Scenes
 {
+    public const string DefaultStartScene = "title";
+
     private static readonly Dictionary<string, Action> CodeScenes = new(StringComparer.Ordinal);
     private static string? _pending;
+
+    /// <summary>The scene the launch starts on; the game's boot goes there too, so any scene can be reached directly.</summary>
+    public static string StartScene { get; set; } = DefaultStartScene;
 
     /// <summary>Where scenes come from besides the ones registered in code.</summary>
     public static ISceneSource? Source { get; set; }
@@ -52,16 +63,25 @@ public static class Scenes
             Log.Error($"scene \"{name}\" not found");
             return false;
         }
+        long started = Stopwatch.GetTimestamp();
         foreach (SceneObject root in World.Roots())
             if (!root.KeptAcrossLoads) World.DestroyImmediate(root);
         ActiveSceneName = name;
         Physics.Gravity = Physics.DefaultGravity; // a scene that sets no gravity of its own gets the default
+        bool built;
         using (World.BuildBatch())
         {
-            if (!CodeScenes.TryGetValue(name, out Action? build)) return Source!.Build(name);
-            build();
-            return true;
+            if (CodeScenes.TryGetValue(name, out Action? build))
+            {
+                build();
+                built = true;
+            }
+            else built = Source!.Build(name);
         }
+        if (!built) return false;
+        long ms = (long)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info($"scene \"{name}\" loaded in {ms.ToString(CultureInfo.InvariantCulture)} ms");
+        return true;
     }
 
     internal static void Reset()
@@ -69,6 +89,7 @@ public static class Scenes
         CodeScenes.Clear();
         _pending = null;
         ActiveSceneName = "";
+        StartScene = DefaultStartScene;
         Source = null;
     }
 }
