@@ -9,7 +9,9 @@ namespace Brackwell.Game.Platform;
 public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
 {
     [SerializedField] protected internal Vector2 scale_ = Vector2.One;
-    private Vector2 baseScale = Vector2.One;
+    // Taken at the first of creation or the first language scaling: a parent's creation callback may scale the text
+    // before the text's own creation callback has run.
+    private Vector2? baseScale;
 
     public SpriteFont() => useKerning_ = true;
 
@@ -27,7 +29,7 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
     }
 
     /// <summary>The scale the text was made with, before any language scaling.</summary>
-    public Vector2 BaseScale => baseScale;
+    public Vector2 BaseScale => baseScale ??= scale_;
 
     EngineObject? IPackageSpriteFont.Font
     {
@@ -55,7 +57,7 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
 
     protected override void OnCreate()
     {
-        baseScale = scale_;
+        baseScale ??= scale_;
         base.OnCreate();
     }
 
