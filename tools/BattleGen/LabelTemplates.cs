@@ -31,12 +31,10 @@ public static class LabelTemplates
     {
         JsonObject bubble = Json.Object("fx_chatbox", new JsonArray
         {
-            Json.Component("AtlasSprite", new JsonObject
+            Json.Component("BorderedSprite", new JsonObject
             {
                 ["atlas_"] = AssetFile.Ref("atlas/ui"),
                 ["textureInfo_"] = AssetFile.Ref("atlas/ui/bubble"),
-                ["spriteType_"] = "Sliced",
-                ["customSize_"] = true,
                 ["width_"] = 40,
                 ["height_"] = 20,
             }),

@@ -50,7 +50,7 @@ public class fx_chatbox : Behaviour
     {
         if (!text.IsAlive()) return;
         text!.text = t;
-        if (GetComponent<AtlasSprite>() is { } background)
+        if (GetComponent<BorderedSprite>() is { } background)
         {
             background.width = text.firstLineWidth * text.scale.X + Padding;
             background.height = Height;

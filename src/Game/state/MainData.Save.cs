@@ -154,7 +154,10 @@ public partial class MainData
         return sb.ToString();
     }
 
-    /// <summary>Replaces the opponent's squad with the portraits decoded from a squad string.</summary>
+    /// <summary>
+    /// Replaces the opponent's squad with the portraits decoded from a squad string. Damaged records are skipped
+    /// with one warning for the whole string: the string comes from another player, who may send thousands.
+    /// </summary>
     public void MakeArenaSData(string v)
     {
         if (duelData is null)
@@ -164,17 +167,27 @@ public partial class MainData
         }
         DestroyPortraits(duelData.sdata);
         duelData.sdata = new CharFace?[SquadSlots];
-        foreach (string piece in v.Split(':')) MakeSData(duelData.sdata, piece);
+        int skipped = 0;
+        string? first = null;
+        foreach (string piece in v.Split(':'))
+        {
+            string? problem = MakeSData(duelData.sdata, piece);
+            if (problem is null) continue;
+            skipped++;
+            first ??= problem;
+        }
+        if (skipped > 0) Log.Warning($"opponent's squad: {skipped} damaged record(s) skipped, the first for {first}");
     }
 
     /// <summary>
     /// Decodes one record of another player's squad into <paramref name="f"/>. Anything a squad can not hold
-    /// (the waiting room, a second record for a slot, out-of-range numbers) is skipped and logged.
+    /// (the waiting room, a second record for a slot, out-of-range numbers) is skipped; the reason is returned
+    /// for the caller to report, none when the record was taken or was empty.
     /// </summary>
-    public void MakeSData(CharFace?[] f, string record)
+    public string? MakeSData(CharFace?[] f, string record)
     {
-        CharRecord? r = Decode(record);
-        if (r is null) return;
+        CharRecord? r = CharRecord.Decode(record, out string? damage);
+        if (r is null) return damage;
         string? problem =
             r.slot is < 0 or >= SquadSlots || r.slot >= f.Length ? $"slot {r.slot}"
             : r.group is < 0 or > 3 ? $"group {r.group}"
@@ -182,16 +195,12 @@ public partial class MainData
             : !TemplateExists(r.charNo) ? $"template {r.charNo}"
             : f[r.slot].IsAlive() ? $"second record for slot {r.slot}"
             : null;
-        if (problem is not null)
-        {
-            Log.Warning($"squad record skipped: {problem}");
-            return;
-        }
+        if (problem is not null) return problem;
         CharFace face = Instantiate(facedata[r.charNo]);
         if (!face.datas.IsAlive())
         {
             Destroy(face.Owner);
-            return;
+            return $"template {r.charNo} has no record";
         }
         face.Owner.Name = "DUEL" + CharRecord.Int(r.slot);
         CharData d = face.datas!;
@@ -201,6 +210,7 @@ public partial class MainData
         r.ApplyTo(d);
         face.ShowFace();
         f[r.slot] = face;
+        return null;
     }
 
     /// <summary>Destroys the opponent's squad portraits.</summary>

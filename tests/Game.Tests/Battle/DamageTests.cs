@@ -194,7 +194,7 @@ public class DamageTests : BattleTest
         fx_chatbox third = u.GetChatBox()!;
         Assert.NotSame(first, third);
         Assert.Equal(("third", 3f), (third.text!.text, third.time));
-        Assert.Equal(third.text.firstLineWidth * 0.7f + 6, third.GetComponent<AtlasSprite>()!.width, 3);
+        Assert.Equal(third.text.firstLineWidth * 0.7f + 6, third.GetComponent<BorderedSprite>()!.width, 3);
 
         Frames(70);
         Assert.False(first.IsAlive());
