@@ -16,16 +16,30 @@ public partial class CharControl
     public const string LevelUpText = "LEVEL UP!";
 
     /// <summary>Fires the unit's shot; the classes with a skill spend magic points on a stronger one.</summary>
-    public virtual void Attack()
+    public virtual void Attack() => NormalShot();
+
+    /// <summary>
+    /// The attack of a class with a skill: with more than <see cref="SkillCost"/> magic points the skill shot from the
+    /// template at that path (the normal shot when it is missing) with its bubble, before or after the shot, paying
+    /// <paramref name="cost"/>; otherwise the normal shot.
+    /// </summary>
+    protected void AttackWithSkill(string template, float damage, int? effect, bool sayFirst, float cost = SkillCost)
     {
-        if (datas.IsAlive()) Fire(flame, datas!.att);
+        if (mp <= SkillCost || !datas.IsAlive())
+        {
+            NormalShot();
+            return;
+        }
+        if (sayFirst) OnAddChatBox(datas!.skill_name);
+        Fire(Resources.Load<shot_root>(template) ?? flame, damage, effect);
+        mp -= cost;
+        if (!sayFirst) OnAddChatBox(datas!.skill_name);
     }
 
-    /// <summary>A skill shot from the template at that path, or the normal shot when the template is missing.</summary>
-    protected void FireSkill(string template, float damage, int? effect = null)
+    /// <summary>The normal shot: a copy of the class's projectile with the record's attack.</summary>
+    private void NormalShot()
     {
-        shot_root? skill = Resources.Load<shot_root>(template);
-        Fire(skill ?? flame, damage, effect);
+        if (datas.IsAlive()) Fire(flame, datas!.att);
     }
 
     /// <summary>

@@ -37,14 +37,6 @@ public class Healer : CharControl
     private static bool NeedsHealing(CharControl u) =>
         u.m_state != CSTATE.GIVEUP && u.datas.IsAlive() && u.hp < u.datas!.mhp;
 
-    public override void Attack()
-    {
-        if (mp > SkillCost)
-        {
-            Fire(flame, 2 * datas!.att, effect: 1);
-            mp -= SkillCost;
-            OnAddChatBox(datas.skill_name);
-        }
-        else Fire(flame, datas!.att);
-    }
+    /// <summary>The skill heals twice as much with the same shot.</summary>
+    public override void Attack() => AttackWithSkill(ShotTemplate(CTYPE.HEALER), 2 * datas!.att, effect: 1, sayFirst: false);
 }

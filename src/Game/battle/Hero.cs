@@ -6,14 +6,5 @@ namespace Brackwell.Game.Battle;
 /// </summary>
 public class Hero : CharControl
 {
-    public override void Attack()
-    {
-        if (mp <= SkillCost)
-        {
-            base.Attack();
-            return;
-        }
-        FireSkill("spr_kick_magic", datas!.att, effect: 1);
-        OnAddChatBox(datas.skill_name);
-    }
+    public override void Attack() => AttackWithSkill("spr_kick_magic", datas!.att, effect: 1, sayFirst: false, cost: 0);
 }

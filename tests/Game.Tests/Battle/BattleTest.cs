@@ -8,9 +8,12 @@ namespace Brackwell.Game.Tests.Battle;
 /// </summary>
 public abstract class BattleTest : StateTest
 {
-    protected readonly MainData Data;
+    protected MainData Data { get; private set; } = null!;
 
-    protected BattleTest()
+    protected BattleTest() => StartGame();
+
+    /// <summary>Boots the game state on an empty scene and clears what a battle scene's start clears.</summary>
+    protected void StartGame()
     {
         Scenes.Register("title", () => { });
         // The real fonts, so that bubbles measure their texts.
