@@ -20,7 +20,7 @@ public sealed class SceneFiles : ISceneSource
         string file = FileOf(name);
         using JsonDocument? document = ContentJson.Read(file);
         if (document is null) return;
-        var report = new ContentReport(ResourcePath.Describe(file));
+        using var report = new ContentReport(ResourcePath.Describe(file));
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
