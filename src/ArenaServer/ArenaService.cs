@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Net;
 
 namespace Brackwell.ArenaServer;
 
 /// <summary>
 /// Answers each request of the game's command table with its reply. Every text it stores is stripped of what the
 /// protocol cannot carry, so no player's text can add pairs to another player's reply. The figures the client
-/// reports about itself with a result are not trusted: points, wins and battles are the store's own.
+/// reports about itself with a result are not trusted: points, wins and battles are the store's own. A player id
+/// the store does not know, from a game that registered before a restart without a data file, is taken on as a
+/// new player with that id, so saved games keep working.
 /// </summary>
 internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvider clock, Random random)
 {
@@ -18,6 +21,13 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
     public const int WinPoints = 20;
     public const int LossPoints = 10;
     public const int MaxUsers = 2000;
+
+    /// <summary>The highest player id taken on, so that issuing the next one can never overflow.</summary>
+    public const int MaxUid = 999_999_999;
+
+    /// <summary>Refusals are logged at most once this long (with a count of the rest).</summary>
+    public static readonly TimeSpan RefusalLogInterval = TimeSpan.FromSeconds(10);
+
     public const int MaxRows = 50;
     public const int MaxScoreRows = 10;
     public const int MaxNameLength = 20;
@@ -30,13 +40,18 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
 
     private readonly object _gate = new();
     private readonly string? _notice = notice is null ? null : Jstring.Strip(notice);
+    private readonly NewPlayerGate _newPlayers = new(clock);
+    private readonly ThrottledLog _refusals = new(clock, RefusalLogInterval);
 
     private ArenaData Data => store.Data;
 
     private long Now => clock.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>The reply to one request; "ERR" for anything the table does not answer or a request it refuses.</summary>
-    public Jstring Handle(Jstring request)
+    /// <summary>
+    /// The reply to one request from the address; "ERR" for anything the table does not answer or a request it
+    /// refuses.
+    /// </summary>
+    public Jstring Handle(Jstring request, IPAddress from)
     {
         string? twice = request.m_list.GroupBy(e => e.head, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1)?.Key;
         if (twice is not null) return Refuse($"{request.CMD}: the key \"{twice}\" appears twice");
@@ -44,14 +59,14 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
         {
             return request.CMD switch
             {
-                "CID" => Register(request),
-                "TRV_SA" => Upload(request),
-                "TRV_BS" => Opponent(request),
-                "TRV_BR" => Result(request),
+                "CID" => Register(request, from),
+                "TRV_SA" => Upload(request, from),
+                "TRV_BS" => Opponent(request, from),
+                "TRV_BR" => Result(request, from),
                 "TRV_ML" => Attacks(request),
                 "TRV_RK" => Ranking(request),
                 "RRGP" => ScorePage(request),
-                "RRS" => ScoreRegister(request),
+                "RRS" => ScoreRegister(request, from),
                 "NOT" => _notice is null ? Refuse("no notice is set") : Reply("NOT").With("TXT", _notice),
                 _ => Refuse($"unknown command \"{request.CMD}\""),
             };
@@ -61,20 +76,17 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
     /// <summary>The arena level shown for the points, 0-based as on the wire.</summary>
     public static int Level(int points) => Math.Clamp(points / 100, 0, 98);
 
-    private Jstring Register(Jstring request)
+    private Jstring Register(Jstring request, IPAddress from)
     {
-        ArenaUser? known = Find(request.getParamInt("UID"));
-        if (known is not null) return Reply("CID").With("UID", known.Uid);
-        if (Data.Users.Count >= MaxUsers) return Refuse("CID: the store is full");
-        var user = new ArenaUser { Uid = Data.NextUid++, LastActive = Now };
-        Data.Users.Add(user);
-        store.Save();
-        return Reply("CID").With("UID", user.Uid);
+        int uid = request.getParamInt("UID");
+        string? why = null;
+        ArenaUser? user = Find(uid) ?? NewUser(Math.Max(0, uid), from, out why);
+        return user is null ? Refuse($"CID: {why}") : Reply("CID").With("UID", user.Uid);
     }
 
-    private Jstring Upload(Jstring request)
+    private Jstring Upload(Jstring request, IPAddress from)
     {
-        if (FindUser(request) is not ArenaUser user) return Refuse("TRV_SA: unknown user");
+        if (FindUser(request, from, out string? why) is not ArenaUser user) return Refuse($"TRV_SA: {why}");
         string? squad = request.getParamStr("SDATA");
         if (squad is not null && squad.Length > MaxSquadLength) return Refuse("TRV_SA: squad string too long");
         if (request.getParamStr("NICK") is string nick) user.Nick = Text(nick, MaxNameLength);
@@ -85,9 +97,9 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
         return Reply("TRV_SA").With("LV", Level(user.Points)).With("POINT", user.Points).With("WIN", user.Wins).With("BATTLE", user.Battles);
     }
 
-    private Jstring Opponent(Jstring request)
+    private Jstring Opponent(Jstring request, IPAddress from)
     {
-        if (FindUser(request) is not ArenaUser user) return Refuse("TRV_BS: unknown user");
+        if (FindUser(request, from, out string? why) is not ArenaUser user) return Refuse($"TRV_BS: {why}");
         List<ArenaUser> others = Data.Users.Where(u => u.Uid != user.Uid && u.Squad.Length > 0).ToList();
         ArenaUser? opponent = others.Count > 0 ? others[random.Next(others.Count)] : null;
         if (opponent is null && user.Squad.Length == 0) return Refuse("TRV_BS: no squad to fight");
@@ -107,19 +119,19 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
             .With("SDATA", shown.Squad);
     }
 
-    private Jstring Result(Jstring request)
+    private Jstring Result(Jstring request, IPAddress from)
     {
-        if (FindUser(request) is not ArenaUser attacker) return Refuse("TRV_BR: unknown user");
+        if (FindUser(request, from, out string? why) is not ArenaUser attacker) return Refuse($"TRV_BR: {why}");
         int outcome = request.getParamInt("STAT");
         if (outcome is < 0 or > 2) return Refuse($"TRV_BR: unknown result {outcome}");
         int fuid = request.getParamInt("FUID");
         // One result per opponent offered: a result sent twice, or for someone never offered, counts nothing.
         if (attacker.OfferedOpponent != fuid) return Refuse("TRV_BR: no battle against that opponent was offered");
         attacker.OfferedOpponent = null;
-        ArenaUser? defender = fuid == 0 ? null : Find(fuid);
-        Settle(attacker, defender, outcome);
-        if (defender is not null)
+        // A battle against the player's own mirror is practice: it counts nothing.
+        if (fuid != 0 && Find(fuid) is ArenaUser defender)
         {
+            Settle(attacker, defender, outcome);
             Data.Battles.Add(new ArenaBattle { Attacker = attacker.Uid, Defender = defender.Uid, Outcome = outcome, Time = Now });
             Trim(Data.Battles, MaxBattles);
         }
@@ -127,11 +139,10 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
         return Reply("TRV_BR");
     }
 
-    private void Settle(ArenaUser attacker, ArenaUser? defender, int outcome)
+    private void Settle(ArenaUser attacker, ArenaUser defender, int outcome)
     {
-        foreach (ArenaUser? u in new[] { attacker, defender })
+        foreach (ArenaUser u in new[] { attacker, defender })
         {
-            if (u is null) continue;
             u.Battles++;
             u.LastActive = Now;
         }
@@ -208,9 +219,9 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
         return reply.With("MRK", own < 0 ? -1 : own + 1);
     }
 
-    private Jstring ScoreRegister(Jstring request)
+    private Jstring ScoreRegister(Jstring request, IPAddress from)
     {
-        if (FindUser(request) is not ArenaUser user) return Refuse("RRS: unknown user");
+        if (FindUser(request, from, out string? why) is not ArenaUser user) return Refuse($"RRS: {why}");
         string name = Text(request.getParamStr("NAME") ?? "", MaxNameLength);
         Data.Scores.Add(new ScoreEntry
         {
@@ -229,7 +240,31 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
 
     private ArenaUser? Find(int uid) => uid > 0 ? Data.Users.Find(u => u.Uid == uid) : null;
 
-    private ArenaUser? FindUser(Jstring request) => Find(request.getParamInt("UID"));
+    /// <summary>The player whose id the request carries; a positive id the store does not know is taken on.</summary>
+    private ArenaUser? FindUser(Jstring request, IPAddress from, out string? why)
+    {
+        int uid = request.getParamInt("UID");
+        why = "no user id";
+        return uid > 0 ? Find(uid) ?? NewUser(uid, from, out why) : null;
+    }
+
+    /// <summary>
+    /// A new player in the store, with the id given or, for 0, the next id; none, with the reason, when the store
+    /// is full, the id is out of range or the address has added its share of players lately.
+    /// </summary>
+    private ArenaUser? NewUser(int uid, IPAddress from, out string? why)
+    {
+        why = Data.Users.Count >= MaxUsers ? "the store is full"
+            : uid > MaxUid ? $"user id {uid} is out of range"
+            : !_newPlayers.TryTake(from) ? $"{from} added {NewPlayerGate.Burst} players lately"
+            : null;
+        if (why is not null) return null;
+        var user = new ArenaUser { Uid = uid > 0 ? uid : Data.NextUid, LastActive = Now };
+        Data.NextUid = Math.Max(Data.NextUid, user.Uid + 1);
+        Data.Users.Add(user);
+        store.Save();
+        return user;
+    }
 
     /// <summary>Unix seconds at which a period of that many days began; 0 days is all time.</summary>
     private long Since(int days) => days > 0 ? Now - (long)days * SecondsPerDay : long.MinValue;
@@ -256,11 +291,11 @@ internal sealed class ArenaService(ArenaStore store, string? notice, TimeProvide
         return reply;
     }
 
-    /// <summary>Logs why a request is refused and gives the error reply.</summary>
-    public static Jstring Refuse(string reason)
+    /// <summary>Logs why a request is refused (at a bounded rate) and gives the error reply.</summary>
+    public Jstring Refuse(string reason)
     {
         // The reason may quote the client's text; it must not break the log's lines.
-        Log.Warning($"refused: {Jstring.Strip(reason)}");
+        _refusals.Warning($"refused: {Jstring.Strip(reason)}");
         return Reply("ERR");
     }
 }

@@ -15,12 +15,17 @@ internal readonly record struct FrameRead(FrameRead.Kind Result, string Text)
         Cut,
         /// <summary>The frame is malformed, too long or not UTF-8; <see cref="Text"/> says why.</summary>
         Refused,
+        /// <summary>No frame began within the idle time.</summary>
+        Idle,
+        /// <summary>A frame began but was not complete within the frame time.</summary>
+        Late,
     }
 }
 
 /// <summary>
 /// Reads request frames. The length is taken from the two binary length bytes (which may look like a newline or
-/// "&amp;"), never by reading up to a newline.
+/// "&amp;"), never by reading up to a newline. A connection may wait long for its next frame, but once a frame's
+/// first byte is in, the rest must follow soon: a client that starts frames and stops holds no place for long.
 /// </summary>
 internal sealed class FrameReader(Stream stream, int maxLength)
 {
@@ -28,10 +33,48 @@ internal sealed class FrameReader(Stream stream, int maxLength)
 
     private readonly byte[] _buffer = new byte[Math.Max(maxLength, RequestFrame.MinLength)];
 
-    public async Task<FrameRead> ReadAsync(CancellationToken cancel)
+    /// <summary>
+    /// Reads the next frame: its first byte within <paramref name="idleTime"/>, the rest within
+    /// <paramref name="frameTime"/> of it. Throws <see cref="OperationCanceledException"/> only for <paramref name="stop"/>.
+    /// </summary>
+    public async Task<FrameRead> ReadAsync(TimeSpan idleTime, TimeSpan frameTime, CancellationToken stop)
     {
-        int got = await stream.ReadAtLeastAsync(_buffer.AsMemory(0, RequestFrame.HeaderLength), RequestFrame.HeaderLength, throwOnEndOfStream: false, cancel).ConfigureAwait(false);
-        if (got == 0) return new FrameRead(FrameRead.Kind.Closed, "");
+        using (CancellationTokenSource idle = Deadline(idleTime, stop))
+        {
+            int first;
+            try
+            {
+                first = await stream.ReadAtLeastAsync(_buffer.AsMemory(0, 1), 1, throwOnEndOfStream: false, idle.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+            {
+                return new FrameRead(FrameRead.Kind.Idle, "");
+            }
+            if (first == 0) return new FrameRead(FrameRead.Kind.Closed, "");
+        }
+        using CancellationTokenSource frame = Deadline(frameTime, stop);
+        try
+        {
+            return await ReadRest(frame.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+        {
+            return new FrameRead(FrameRead.Kind.Late, "");
+        }
+    }
+
+    /// <summary>A token that ends at the deadline or with <paramref name="stop"/>.</summary>
+    public static CancellationTokenSource Deadline(TimeSpan after, CancellationToken stop)
+    {
+        CancellationTokenSource source = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        source.CancelAfter(after);
+        return source;
+    }
+
+    /// <summary>The frame after its first byte.</summary>
+    private async Task<FrameRead> ReadRest(CancellationToken cancel)
+    {
+        int got = 1 + await stream.ReadAtLeastAsync(_buffer.AsMemory(1, RequestFrame.HeaderLength - 1), RequestFrame.HeaderLength - 1, throwOnEndOfStream: false, cancel).ConfigureAwait(false);
         if (got < RequestFrame.HeaderLength) return new FrameRead(FrameRead.Kind.Cut, "");
         if (!RequestFrame.TryReadHeader(_buffer, out int length))
             return Refuse(length == 0 ? "no frame header" : $"a length of {length} cannot hold a frame");

@@ -26,7 +26,11 @@ internal sealed record ServerOptions
     /// <summary>A request frame longer than this is refused; a squad upload needs a few kilobytes.</summary>
     public int MaxFrameLength { get; init; } = 32 * 1024;
 
+    /// <summary>How long a connection may wait for its next request.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>How long a request frame may take from its first byte to its last, and a reply to be taken.</summary>
+    public TimeSpan FrameTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     public const string Usage =
         "usage: ArenaServer [--port N] [--bind ADDRESS] [--data FILE] [--notice TEXT]\n" +

@@ -30,6 +30,12 @@ public abstract class EngineObject
     /// <summary>True while a deferred destroy waits for the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>
+    /// Set from the start of a destroy until it has taken effect: a callback that destroys the object again (or
+    /// anything it is torn down with) does nothing, so every destroy callback runs once.
+    /// </summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     /// <summary>A shared loaded asset; destroying one is a logged no-op.</summary>
     public bool IsSharedAsset { get; internal set; }
 
@@ -39,7 +45,10 @@ public abstract class EngineObject
     /// <summary>Destroys at the end of the current frame (or after <paramref name="delay"/> scaled seconds).</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f) => World.Destroy(obj, delay);
 
-    /// <summary>Destroys now: callbacks run before this returns.</summary>
+    /// <summary>
+    /// Destroys now: callbacks run before this returns. What is already being destroyed (the object, an ancestor
+    /// or a component of it, from one of its own callbacks) is left to that destroy.
+    /// </summary>
     public static void DestroyImmediate(EngineObject? obj) => World.DestroyImmediate(obj);
 
     /// <summary>Deep-copies an object tree (a template or a live object); the copy is named "&lt;name&gt;(Clone)".</summary>

@@ -8,8 +8,9 @@ public enum MessageOptions { DontRequireReceiver, RequireReceiver }
 
 /// <summary>
 /// Messages by method name. A message reaches every component of an active target object that has a method of
-/// that name (public or not, the most derived declaration) taking no parameter, or one parameter that accepts
-/// the argument (a null argument matches any reference type). Disabled components receive messages too.
+/// that name (public or not) taking no parameter, or one parameter that accepts the argument (a null argument
+/// matches any reference type). With an argument, the one-parameter method is chosen over a parameterless one
+/// wherever in the class chain each is declared; otherwise the most derived declaration wins. Disabled components receive messages too.
 /// Lookups are cached per component type, name and argument type and compiled to delegates.
 /// </summary>
 public static class Messages
@@ -89,22 +90,24 @@ public static class Messages
 
     private sealed class NoArg;
 
+    /// <summary>
+    /// With an argument, a one-parameter method that accepts it wins over a parameterless one wherever in the class
+    /// chain either is declared; among equals the most derived declaration wins.
+    /// </summary>
     private static Action<object, object?>? Resolve((Type Type, string Name, Type? Arg) key)
     {
+        MethodInfo? method = null;
+        if (key.Arg != typeof(NoArg)) method = FindInChain(key.Type, key.Name, m => m.GetParameters() is [var p] && Accepts(p.ParameterType, key.Arg));
+        method ??= FindInChain(key.Type, key.Name, m => m.GetParameters().Length == 0);
+        return method is null ? null : Compile(method);
+    }
+
+    private static MethodInfo? FindInChain(Type type, string name, Func<MethodInfo, bool> fits)
+    {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? t = key.Type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            MethodInfo[] candidates = t.GetMethods(flags).Where(m => m.Name == key.Name && !m.IsGenericMethodDefinition).ToArray();
-            if (candidates.Length == 0) continue;
-            // With an argument, a one-parameter method that accepts it wins over a parameterless one.
-            if (key.Arg != typeof(NoArg))
-            {
-                MethodInfo? one = candidates.FirstOrDefault(m => m.GetParameters() is [var p] && Accepts(p.ParameterType, key.Arg));
-                if (one is not null) return Compile(one);
-            }
-            MethodInfo? none = candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
-            if (none is not null) return Compile(none);
-        }
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+            foreach (MethodInfo m in t.GetMethods(flags))
+                if (m.Name == name && !m.IsGenericMethodDefinition && fits(m)) return m;
         return null;
     }
 

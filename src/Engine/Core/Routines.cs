@@ -2,36 +2,6 @@ using System.Collections;
 
 namespace Brackwell.Engine;
 
-/// <summary>What a routine yields to wait. A null yield (or <see cref="NextFrame"/>) resumes next frame.</summary>
-public abstract class Wait
-{
-    public static readonly Wait NextFrame = new NextFrameWait();
-    public static readonly Wait EndOfFrame = new EndOfFrameWait();
-
-    /// <summary>Resumes once <paramref name="seconds"/> of scaled time have passed (never while the time scale is 0).</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds);
-
-    internal sealed class NextFrameWait : Wait;
-    internal sealed class EndOfFrameWait : Wait;
-    internal sealed class SecondsWait(float seconds) : Wait
-    {
-        public float Duration { get; } = seconds;
-    }
-}
-
-/// <summary>A running routine. Yielding another routine (or an iterator) waits for it to finish.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Frames = new();
-    internal Behaviour Owner = null!;
-    internal float WakeTime;
-    internal bool AtEndOfFrame;
-    internal Routine? WaitingFor;
-    internal int LastResumedFrame = -1;
-
-    public bool IsRunning { get; internal set; }
-}
-
 /// <summary>The scheduler of routines, resumed at the frame's routine step and at its end.</summary>
 internal static class Routines
 {
@@ -135,50 +105,4 @@ internal static class Routines
     }
 
     public static void Reset() => Running.Clear();
-}
-
-/// <summary>Timed and repeated calls of a component's method by name.</summary>
-internal static class Invocations
-{
-    private sealed class Entry
-    {
-        public required Behaviour Owner;
-        public required string Method;
-        public float Due;
-        public float Rate;
-        public bool Cancelled;
-    }
-
-    private static readonly List<Entry> Pending = [];
-
-    public static void Add(Behaviour owner, string method, float delay, float rate)
-    {
-        Pending.Add(new Entry { Owner = owner, Method = method, Due = Time.TimeSinceStart + Math.Max(0, delay), Rate = rate });
-    }
-
-    public static void Cancel(Behaviour owner, string? method)
-    {
-        if (Pending.Count == 0) return;
-        foreach (Entry e in Pending)
-            if (e.Owner == owner && (method is null || e.Method == method)) e.Cancelled = true;
-        Pending.RemoveAll(e => e.Cancelled);
-    }
-
-    public static bool IsInvoking(Behaviour owner, string method) => Pending.Any(e => e.Owner == owner && e.Method == method);
-
-    public static void Run()
-    {
-        if (Pending.Count == 0) return;
-        foreach (Entry e in Pending.ToArray())
-        {
-            // The mark, not a search of the list, tells one cancelled earlier in this run: many invocations stay linear.
-            if (e.Due > Time.TimeSinceStart || e.Cancelled) continue;
-            if (e.Owner.IsDestroyed) { Pending.Remove(e); continue; }
-            if (e.Rate > 0) e.Due += e.Rate;
-            else Pending.Remove(e);
-            if (e.Owner.Owner.ActiveInHierarchy) Messages.SendToComponent(e.Owner, e.Method);
-        }
-    }
-
-    public static void Reset() => Pending.Clear();
 }

@@ -17,6 +17,7 @@ public sealed class SceneObject : EngineObject
     {
         Name = name;
         IsTemplate = World.IsBuildingTemplate;
+        ActiveInHierarchy = !IsTemplate;
         Transform = new Transform();
         Transform.AttachTo(this);
         ComponentList.Add(Transform);
@@ -46,8 +47,11 @@ public sealed class SceneObject : EngineObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; internal set; } = true;
 
-    /// <summary>Active itself and all its ancestors (always false for template objects as far as the world is concerned).</summary>
-    public bool ActiveInHierarchy { get; internal set; } = true;
+    /// <summary>
+    /// Active itself and all its ancestors. Always false for template objects: they live outside every scene, and
+    /// their own flags only say whether clones start active.
+    /// </summary>
+    public bool ActiveInHierarchy { get; internal set; }
 
     /// <summary>Part of a template: outside every scene, never called back nor seen by queries.</summary>
     public bool IsTemplate { get; internal set; }

@@ -5,7 +5,7 @@ public static partial class World
 {
     internal static void Destroy(EngineObject? obj, float delay)
     {
-        if (obj is null || obj.IsDestroyed) return;
+        if (obj is null || obj.IsDestroyed || obj.IsBeingDestroyed) return;
         if (obj.IsSharedAsset)
         {
             Log.Warning($"refused to destroy the shared asset \"{obj.Name}\"", obj);
@@ -39,16 +39,20 @@ public static partial class World
 
     private static void DestroyNow(EngineObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (obj.IsDestroyed || obj.IsBeingDestroyed) return;
         switch (obj)
         {
             case SceneObject so:
-                DestroyObjectTree(so);
+                var tree = new List<SceneObject>();
+                CollectTree(so, tree);
+                TearDown(tree, null);
+                so.Transform.Parent?.RemoveChildInternal(so.Transform);
                 break;
             case Transform:
                 break;
             case Component c:
-                DestroyComponent(c);
+                TearDown([], c);
+                c.Owner.ComponentList.Remove(c);
                 break;
             default:
                 obj.IsDestroyed = true;
@@ -57,58 +61,52 @@ public static partial class World
         }
     }
 
-    private static void DestroyObjectTree(SceneObject root)
-    {
-        var tree = new List<SceneObject>();
-        CollectTree(root, tree);
-        // Disable callbacks for the whole tree first, then destroy callbacks, parents before children.
-        // A copy of each object's components: a disable callback may add or destroy some.
-        foreach (SceneObject o in tree)
-            foreach (Component c in o.ComponentList.ToArray())
-                if (c is Behaviour b && b.EnableNotified && !b.IsDestroyed) CallDisable(b);
-        foreach (SceneObject o in tree)
-        {
-            foreach (Component c in o.ComponentList.ToArray())
-            {
-                if (c.IsDestroyed) continue;
-                if (c is Behaviour b) Routines.StopAll(b);
-                if (c is Behaviour bb) Invocations.Cancel(bb, null);
-                if (c.Created && !o.IsTemplate) Guard(c, "destroy", c.OnDestroy);
-                c.IsDestroyed = true;
-                c.OnDestroyedInternal();
-            }
-        }
-        foreach (SceneObject o in tree)
-        {
-            o.IsDestroyed = true;
-            o.IsDestroyPending = false;
-            _deadObjects++;
-            o.OnDestroyedInternal();
-        }
-        root.Transform.Parent?.RemoveChildInternal(root.Transform);
-        _deadBehaviours += tree.Sum(o => o.ComponentList.Count(c => c is Behaviour));
-    }
-
+    /// <summary>The objects of a subtree, parents first; a part already being torn down goes with its own destroy.</summary>
     private static void CollectTree(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (Transform c in o.Transform.Children) CollectTree(c.Owner, into);
+        foreach (Transform c in o.Transform.Children)
+            if (!c.Owner.IsBeingDestroyed && !c.Owner.IsDestroyed) CollectTree(c.Owner, into);
     }
 
-    private static void DestroyComponent(Component c)
+    /// <summary>
+    /// Tears down object trees (with all their components) or one lone component. Everything goes into the
+    /// "being destroyed" state first, so a callback that destroys any of it again does nothing; then the disable
+    /// callbacks run for all of it, then the destroy callbacks, parents before children.
+    /// </summary>
+    private static void TearDown(List<SceneObject> objects, Component? lone)
     {
-        if (c is Behaviour b)
+        foreach (SceneObject o in objects) o.IsBeingDestroyed = true;
+        var doomed = new List<Component>();
+        foreach (SceneObject o in objects)
+            foreach (Component c in o.ComponentList)
+                if (!c.IsDestroyed && !c.IsBeingDestroyed) doomed.Add(c);
+        if (lone is not null) doomed.Add(lone);
+        foreach (Component c in doomed) c.IsBeingDestroyed = true;
+
+        foreach (Component c in doomed)
+            if (c is Behaviour { EnableNotified: true } b) CallDisable(b);
+        foreach (Component c in doomed)
         {
-            Routines.StopAll(b);
-            Invocations.Cancel(b, null);
-            if (b.EnableNotified) CallDisable(b);
-            _deadBehaviours++;
+            if (c.Created) Guard(c, "destroy", c.OnDestroy);
+            if (c is Behaviour b)
+            {
+                // After the callback: what it started dies with it.
+                Routines.StopAll(b);
+                Invocations.Cancel(b, null);
+                _deadBehaviours++;
+            }
+            c.IsDestroyed = true;
+            c.IsBeingDestroyed = c.IsDestroyPending = false;
+            c.OnDestroyedInternal();
         }
-        if (c.Created && !c.Owner.IsTemplate) Guard(c, "destroy", c.OnDestroy);
-        c.IsDestroyed = true;
-        c.IsDestroyPending = false;
-        c.Owner.ComponentList.Remove(c);
-        c.OnDestroyedInternal();
+        foreach (SceneObject o in objects)
+        {
+            o.IsDestroyed = true;
+            o.IsBeingDestroyed = o.IsDestroyPending = false;
+            _deadObjects++;
+            o.OnDestroyedInternal();
+        }
     }
 
     private static void RunDeferredDestroys()

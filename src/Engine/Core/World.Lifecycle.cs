@@ -18,6 +18,12 @@ public static partial class World
         c.AttachTo(obj);
         obj.ComponentList.Add(c);
         if (obj.IsTemplate) return;
+        if (obj.IsBeingDestroyed || obj.IsDestroyed)
+        {
+            // Added from a callback of its object's destroy: it goes with the object, without callbacks.
+            c.IsDestroyed = true;
+            return;
+        }
         RegisterComponent(c);
         if (Batches.Count == 0) RunCreation([c]);
     }
@@ -27,10 +33,10 @@ public static partial class World
     {
         made.Sort((a, b) => a.Id.CompareTo(b.Id));
         foreach (Component c in made)
-            if (!c.IsDestroyed && !c.Created && c.Owner.ActiveInHierarchy && !c.Owner.IsTemplate)
+            if (!c.IsDestroyed && !c.IsBeingDestroyed && !c.Created && c.Owner.ActiveInHierarchy)
                 CallCreate(c);
         foreach (Component c in made)
-            if (c is Behaviour b && !b.IsDestroyed && b.Created && b.IsActiveAndEnabled && !b.EnableNotified)
+            if (c is Behaviour b && !b.IsBeingDestroyed && b.Created && b.IsActiveAndEnabled && !b.EnableNotified)
                 CallEnable(b);
     }
 
@@ -43,6 +49,7 @@ public static partial class World
     private static void CallEnable(Behaviour b)
     {
         b.EnableNotified = true;
+        b.JoinedStep = _stepNumber;
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -68,8 +75,8 @@ public static partial class World
     {
         if (b.Enabled == value) return;
         b.SetEnabledFlag(value);
-        if (b.IsDestroyed || !b.Created || b.Owner.IsTemplate || !b.Owner.ActiveInHierarchy) return;
-        if (value && !b.EnableNotified) CallEnable(b);
+        if (b.IsDestroyed || !b.Created || !b.Owner.ActiveInHierarchy) return;
+        if (value && !b.EnableNotified && !b.IsBeingDestroyed) CallEnable(b);
         else if (!value && b.EnableNotified) CallDisable(b);
     }
 
@@ -101,7 +108,7 @@ public static partial class World
         UpdateHierarchyState(t.Owner, before);
     }
 
-    private static bool ComputeActive(SceneObject o) => o.ActiveSelf && (o.Parent?.ActiveInHierarchy ?? true);
+    private static bool ComputeActive(SceneObject o) => !o.IsTemplate && o.ActiveSelf && (o.Parent?.ActiveInHierarchy ?? true);
 
     private static void UpdateHierarchyState(SceneObject root, bool before)
     {
@@ -142,6 +149,8 @@ public static partial class World
             // A copy: a disable callback may add or destroy components of its object.
             foreach (Component c in o.ComponentList.ToArray())
             {
+                // A disable callback made the object active again: the rest stay enabled.
+                if (o.ActiveInHierarchy) break;
                 if (c is not Behaviour b) continue;
                 Routines.StopAll(b);
                 if (b.EnableNotified) CallDisable(b);

@@ -15,6 +15,7 @@ public static partial class World
     private static int _templateBuildDepth;
     private static int _deadObjects, _deadBehaviours;
     private static Behaviour[] _snapshot = [];
+    private static int _stepNumber; // counts the frame steps; a behaviour enabled during one joins from the next
 
     /// <summary>True while a template is being built: new objects become template objects.</summary>
     internal static bool IsBuildingTemplate => _templateBuildDepth > 0;
@@ -110,9 +111,13 @@ public static partial class World
         }
     }
 
-    /// <summary>Calls a step on a snapshot of the started, enabled, active behaviours in creation order.</summary>
+    /// <summary>
+    /// Calls a step on a snapshot of the started, enabled, active behaviours in creation order. One enabled (or
+    /// whose object was activated) during the step joins from the next step, as one created during it does.
+    /// </summary>
     private static void ForEachBehaviour(Action<Behaviour> step, BehaviourTraits.Callback which, string what)
     {
+        int stepNumber = ++_stepNumber;
         int n = Behaviours.Count;
         if (_snapshot.Length < n) _snapshot = new Behaviour[Math.Max(n, _snapshot.Length * 2)];
         Behaviours.CopyTo(_snapshot);
@@ -120,7 +125,7 @@ public static partial class World
         {
             Behaviour b = _snapshot[i];
             _snapshot[i] = null!;
-            if (!b.Started || b.IsDestroyed || !b.Enabled || !b.Owner.ActiveInHierarchy) continue;
+            if (!b.Started || b.IsDestroyed || !b.Enabled || !b.Owner.ActiveInHierarchy || b.JoinedStep == stepNumber) continue;
             if (!BehaviourTraits.Has(b.GetType(), which)) continue;
             try { step(b); }
             catch (Exception e) { Log.Error($"{what} step of {b.GetType().Name} on \"{b.Name}\" failed: {e}", b); }

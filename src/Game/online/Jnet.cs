@@ -21,6 +21,12 @@ public sealed class Jnet : Behaviour
     /// <summary>Most reply lines that may wait; more means a broken or hostile server.</summary>
     public const int MaxWaitingLines = 512;
 
+    /// <summary>
+    /// Most requests that may wait to be sent. The client has no time-out, so a server that stops reading would
+    /// otherwise let the queue grow by a request a frame for as long as the game runs.
+    /// </summary>
+    public const int MaxQueuedRequests = 64;
+
     private const int ReceiveBufferSize = 4096;
 
     /// <summary>Server host: a host name or a dotted IPv4 address.</summary>
@@ -72,11 +78,23 @@ public sealed class Jnet : Behaviour
 
     // ----- Queues -----
 
-    /// <summary>Queues a request; it goes out after a later frame. Never blocks, never fails for network reasons.</summary>
+    /// <summary>
+    /// Queues a request; it goes out after a later frame. Never blocks and never fails for network reasons; a
+    /// request beyond <see cref="MaxQueuedRequests"/> is refused (logged, and a send event of state 1 follows).
+    /// </summary>
     public void Send(Jstring message)
     {
         message.MakeMSG();
-        lock (_gate) _sendData.Add(message.msg + "\n");
+        lock (_gate)
+        {
+            if (_sendData.Count >= MaxQueuedRequests)
+            {
+                Log.Error($"send refused/{MaxQueuedRequests} requests wait already: \"{message.CMD}\" dropped");
+                Report(sendEvt, NetEventArgs.Error);
+                return;
+            }
+            _sendData.Add(message.msg + "\n");
+        }
     }
 
     /// <summary>Reply lines waiting to be taken.</summary>

@@ -60,28 +60,31 @@ public class Jstring
         AddData("CMD", cmd);
     }
 
-    /// <summary>Replaces the value of the first pair with the key, or appends a pair at the end.</summary>
-    public void AddData(string key, string value)
+    /// <summary>
+    /// Replaces the value of the first pair with the key, or appends a pair at the end. A value of none is
+    /// written as the key and "=" alone.
+    /// </summary>
+    public void AddData(string key, string? value)
     {
-        string clean = CleanValue(key, value);
+        string? clean = CleanValue(key, value);
         int i = GetIndexList(key);
         if (i >= 0) _list[i].data = clean;
         else _list.Add(new Element(key, clean));
     }
 
     /// <summary>Appends a pair even when the key is there already, as the rows of a list reply need.</summary>
-    public void AppendData(string key, string value) => _list.Add(new Element(key, CleanValue(key, value)));
+    public void AppendData(string key, string? value) => _list.Add(new Element(key, CleanValue(key, value)));
 
     public void AddDataInt(string key, int number) => AddData(key, number.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Replaces the value of the first pair with the key; nothing happens when there is none.</summary>
-    public void ReplaceData(string key, string value)
+    public void ReplaceData(string key, string? value)
     {
         int i = GetIndexList(key);
         if (i >= 0) _list[i].data = CleanValue(key, value);
     }
 
-    public void setParamStr(string key, string value) => ReplaceData(key, value);
+    public void setParamStr(string key, string? value) => ReplaceData(key, value);
 
     public void setParamInt(string key, int number) => ReplaceData(key, number.ToString(CultureInfo.InvariantCulture));
 
@@ -207,8 +210,9 @@ public class Jstring
 
     private static bool IsForbidden(char c) => c == '&' || char.IsControl(c);
 
-    private static string CleanValue(string key, string value)
+    private static string? CleanValue(string key, string? value)
     {
+        if (value is null) return null;
         string clean = Strip(value);
         if (clean.Length != value.Length)
             Log.Warning($"removed {value.Length - clean.Length} character(s) that the protocol cannot carry from the value of \"{key}\"");

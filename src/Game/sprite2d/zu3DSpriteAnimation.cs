@@ -24,9 +24,9 @@ public class zu3DSpriteAnimation : zuSpriteAnimationBase<zu3DSprite>
         else PlayDefault();
     }
 
-    /// <summary>Only the current state stops the player.</summary>
+    /// <summary>Only the current state stops the player; none changes nothing either.</summary>
     public override void Stop(zuSpriteAnimationState? state)
     {
-        if (state is not null && ReferenceEquals(state, GetCurrentAnimation())) base.Stop(state);
+        if (state is not null) base.Stop(state);
     }
 }

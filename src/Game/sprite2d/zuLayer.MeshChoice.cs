@@ -75,7 +75,8 @@ public partial class zuLayer
     /// <summary>
     /// Makes room for a sprite inside the same-material mesh at <paramref name="meshIndex"/> by moving up as few of
     /// the sprites above its place as needed; when even all of them are not enough, they move into the next mesh
-    /// (which makes room) or a new one, and the sprite goes with them, so that no mesh grows past the cap.
+    /// (which makes room) or a new one, and the sprite goes with them, or into a new mesh between when it does not
+    /// fit with them, so that no mesh grows past the cap.
     /// </summary>
     internal zuMesh GetShiftedMesh(int meshIndex, zuLayeredSprite sprite, int maxVertexCount)
     {
@@ -92,8 +93,15 @@ public partial class zuLayer
                 return mesh;
             }
         }
+        int movedUp = mesh.vertices.Count - c;
+        if (movedUp + n > maxVertexCount)
+        {
+            // The sprites above and the sprite do not fit one mesh together: they move up, the sprite gets its own.
+            MoveTopSprites(mesh, sorted.Count - above, maxVertexCount);
+            return GetNewMesh(mesh.material, meshList.IndexOf(mesh) + 1);
+        }
         if (meshIndex + 1 < meshList.Count)
-            ShiftSpritesUp(meshIndex + 1, maxVertexCount + c - n - mesh.vertices.Count, maxVertexCount);
+            ShiftSpritesUp(meshIndex + 1, maxVertexCount - movedUp - n, maxVertexCount);
         return MoveTopSprites(mesh, sorted.Count - above, maxVertexCount) ?? mesh;
     }
 

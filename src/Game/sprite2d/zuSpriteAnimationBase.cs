@@ -84,9 +84,13 @@ public abstract class zuSpriteAnimationBase<TSprite> : Behaviour where TSprite :
 
     public void Stop() => Stop(curAnimation);
 
-    /// <summary>Rewinds the state, runs its stop action and disables the player.</summary>
+    /// <summary>
+    /// Rewinds the state, runs its stop action and disables the player. A state that is no longer the current one
+    /// changes nothing (a clip finishing after its last-frame event switched clips must not stop the new one).
+    /// </summary>
     public virtual void Stop(zuSpriteAnimationState? state)
     {
+        if (state is not null && !ReferenceEquals(state, curAnimation)) return;
         if (state is not null)
         {
             state.time = 0f;

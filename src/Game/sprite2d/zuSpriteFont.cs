@@ -213,10 +213,14 @@ public class zuSpriteFont : zuLayeredSprite, zuISpriteFont
         base.FillBuffers(vertices, uvs, colors32);
     }
 
+    /// <summary>
+    /// The character quads where the text lays them out. Sized from the text, since the buffer share is empty until
+    /// the sprite joins a layer; never smaller than the share (whose spare vertices repeat the first one).
+    /// </summary>
     public override Vector3[] GetVertices(int space)
     {
         zuList<Vector3> positions = zuList<Vector3>.GetTempList();
-        positions.AddRange(vertexSlots);
+        positions.AddRange(Math.Max(4 * text.Length, vertexSlots));
         SpriteFontBuilder.BuildText(this, space, positions, 0, null);
         return positions.ToArray();
     }

@@ -62,10 +62,10 @@ public partial class MainData
     /// <summary>Reads the whole saved game; damaged records are skipped (and logged) and the rest still loads.</summary>
     public void Load()
     {
-        mVolume = Preferences.GetFloat("sound");
-        m_money = Preferences.GetFloat("money");
+        mVolume = StoredFloat("sound", 0);
+        m_money = StoredFloat("money", 0);
         m_chapter = Preferences.GetInt("chapter");
-        mMaxDamage = Preferences.GetFloat("mMaxDamage");
+        mMaxDamage = StoredFloat("mMaxDamage", 0);
         rtData ??= new UserData();
         rtData.userid = Preferences.GetInt("userid");
         LoadNick();
@@ -76,6 +76,18 @@ public partial class MainData
         LoadGroup();
         deadfriends = Preferences.GetString("deads").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
         Global.UID = rtData.userid;
+    }
+
+    /// <summary>
+    /// A float of the saved game, or <paramref name="defaultValue"/> when the store has none; a value that is not a
+    /// finite number (a damaged store) would spread through every sum and comparison, so it reads as the default.
+    /// </summary>
+    private static float StoredFloat(string key, float defaultValue)
+    {
+        float value = Preferences.GetFloat(key, defaultValue);
+        if (float.IsFinite(value)) return value;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved value \"{key}\" is {value}, not a finite number: read as {defaultValue}"));
+        return defaultValue;
     }
 
     /// <summary>Rebuilds only the roster from the store; everything else in memory stays.</summary>
@@ -154,7 +166,10 @@ public partial class MainData
         return sb.ToString();
     }
 
-    /// <summary>Replaces the opponent's squad with the portraits decoded from a squad string.</summary>
+    /// <summary>
+    /// Replaces the opponent's squad with the portraits decoded from a squad string. Damaged records are skipped
+    /// with one warning for the whole string: the string comes from another player, who may send thousands.
+    /// </summary>
     public void MakeArenaSData(string v)
     {
         if (duelData is null)
@@ -164,17 +179,27 @@ public partial class MainData
         }
         DestroyPortraits(duelData.sdata);
         duelData.sdata = new CharFace?[SquadSlots];
-        foreach (string piece in v.Split(':')) MakeSData(duelData.sdata, piece);
+        int skipped = 0;
+        string? first = null;
+        foreach (string piece in v.Split(':'))
+        {
+            string? problem = MakeSData(duelData.sdata, piece);
+            if (problem is null) continue;
+            skipped++;
+            first ??= problem;
+        }
+        if (skipped > 0) Log.Warning($"opponent's squad: {skipped} damaged record(s) skipped, the first for {first}");
     }
 
     /// <summary>
     /// Decodes one record of another player's squad into <paramref name="f"/>. Anything a squad can not hold
-    /// (the waiting room, a second record for a slot, out-of-range numbers) is skipped and logged.
+    /// (the waiting room, a second record for a slot, out-of-range numbers) is skipped; the reason is returned
+    /// for the caller to report, none when the record was taken or was empty.
     /// </summary>
-    public void MakeSData(CharFace?[] f, string record)
+    public string? MakeSData(CharFace?[] f, string record)
     {
-        CharRecord? r = Decode(record);
-        if (r is null) return;
+        CharRecord? r = CharRecord.Decode(record, out string? damage);
+        if (r is null) return damage;
         string? problem =
             r.slot is < 0 or >= SquadSlots || r.slot >= f.Length ? $"slot {r.slot}"
             : r.group is < 0 or > 3 ? $"group {r.group}"
@@ -182,16 +207,12 @@ public partial class MainData
             : !TemplateExists(r.charNo) ? $"template {r.charNo}"
             : f[r.slot].IsAlive() ? $"second record for slot {r.slot}"
             : null;
-        if (problem is not null)
-        {
-            Log.Warning($"squad record skipped: {problem}");
-            return;
-        }
+        if (problem is not null) return problem;
         CharFace face = Instantiate(facedata[r.charNo]);
         if (!face.datas.IsAlive())
         {
             Destroy(face.Owner);
-            return;
+            return $"template {r.charNo} has no record";
         }
         face.Owner.Name = "DUEL" + CharRecord.Int(r.slot);
         CharData d = face.datas!;
@@ -201,6 +222,7 @@ public partial class MainData
         r.ApplyTo(d);
         face.ShowFace();
         f[r.slot] = face;
+        return null;
     }
 
     /// <summary>Destroys the opponent's squad portraits.</summary>

@@ -10,11 +10,18 @@ public class MessageTests : EngineTest
         public void Take(string text) => Got.Add("text:" + text);
         public void Number(int n) => Got.Add("int:" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         public virtual void Virtual() => Got.Add("base");
+        public void Split(int n) => Got.Add("split:" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public class Derived : Receiver
     {
         public override void Virtual() => Got.Add("derived");
+    }
+
+    /// <summary>Declares the parameterless overload of a name whose one-parameter overload its base declares.</summary>
+    public class SplitDerived : Receiver
+    {
+        public void Split() => Got.Add("split");
     }
 
     public class Other : Behaviour
@@ -34,6 +41,16 @@ public class MessageTests : EngineTest
         var r = new SceneObject("r").AddComponent<Receiver>();
         bool answered = withArg ? r.Owner.SendMessage(method, arg) : r.Owner.SendMessage(method);
         Assert.True(answered);
+        Assert.Equal([expected], r.Got);
+    }
+
+    [Theory]
+    [InlineData(true, "split:5")]
+    [InlineData(false, "split")]
+    public void An_overload_split_across_the_class_chain_is_chosen_by_the_argument(bool withArg, string expected)
+    {
+        var r = new SceneObject("r").AddComponent<SplitDerived>();
+        Assert.True(withArg ? r.Owner.SendMessage("Split", 5) : r.Owner.SendMessage("Split"));
         Assert.Equal([expected], r.Got);
     }
 

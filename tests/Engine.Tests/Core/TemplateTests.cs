@@ -58,6 +58,34 @@ public class TemplateTests : EngineTest
         Assert.DoesNotContain(root, World.Roots());
     }
 
+    public class Invoked : Behaviour
+    {
+        public int Calls;
+        public void Call() => Calls++;
+    }
+
+    [Fact]
+    public void A_template_runs_no_timed_invocation_and_reads_as_inactive_in_the_hierarchy()
+    {
+        Invoked invoked;
+        using (World.BuildTemplate())
+            invoked = new SceneObject("Timer").AddComponent<Invoked>();
+        invoked.Invoke(nameof(Invoked.Call), 0f);
+        invoked.InvokeRepeating(nameof(Invoked.Call), 0f, 0.1f);
+        Frames(30);
+        Assert.Equal(0, invoked.Calls);
+        Assert.False(invoked.IsInvoking(nameof(Invoked.Call)));
+        Assert.False(invoked.Owner.ActiveInHierarchy);
+        Assert.True(invoked.Owner.ActiveSelf);
+
+        // Its clone starts active and runs what it is asked to.
+        Invoked clone = EngineObject.Instantiate(invoked);
+        Assert.True(clone.Owner.ActiveInHierarchy);
+        clone.Invoke(nameof(Invoked.Call), 0f);
+        Frames(1);
+        Assert.Equal(1, clone.Calls);
+    }
+
     [Fact]
     public void Instantiate_copies_the_current_state_and_remaps_references_inside_the_tree()
     {

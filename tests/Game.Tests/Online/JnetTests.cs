@@ -233,6 +233,52 @@ public sealed class JnetTests : GameTest
     }
 
     [Fact]
+    public void ServerThatStopsReadingCannotGrowTheQueueAndNothingIsSentTwice()
+    {
+        const int requests = Jnet.MaxQueuedRequests + 40;
+        using var slow = new TestPeer(receiveBufferSize: 4096);
+        Jnet net = Client(slow.Port);
+        net.Connect();
+        Socket server = slow.Accept();
+        FramesUntil(() => net.type == CONNTYPE.CONNECTED, "connected");
+        _lastSocket!.SendBufferSize = 4096;
+
+        // One 30 KB upload a frame while the server reads nothing.
+        string padding = new('A', 30_000);
+        for (int i = 0; i < requests; i++)
+        {
+            net.Send(Message("TRV_SA", "SDATA", $"{i}:{padding}"));
+            Frames(1);
+            Assert.True(net.QueuedCount <= Jnet.MaxQueuedRequests);
+        }
+        int refused = Count("send", 1);
+        Assert.True(refused > 0, "the server took every request; the test needs it to stall");
+        Assert.Contains(Logged.Errors, m => m.Contains($"{Jnet.MaxQueuedRequests} requests wait already", StringComparison.Ordinal));
+
+        // The server reads again: what was queued arrives once each, in order.
+        var arrived = new List<int>();
+        Task reading = Task.Run(() =>
+        {
+            while (arrived.Count < requests - refused)
+            {
+                string line = Encoding.UTF8.GetString(TestPeer.ReadFrame(server));
+                int start = line.IndexOf("SDATA=", StringComparison.Ordinal) + "SDATA=".Length;
+                arrived.Add(int.Parse(line[start..line.IndexOf(':', start)], System.Globalization.CultureInfo.InvariantCulture));
+            }
+        });
+        FramesUntil(() => reading.IsCompleted, "the queue was sent");
+        Assert.Null(reading.Exception);
+        FramesUntil(() => Count("send", 0) == requests - refused, "every send was reported");
+
+        Assert.Equal(arrived.Order(), arrived);
+        Assert.Equal(arrived.Count, arrived.Distinct().Count());
+        Assert.Equal(0, net.QueuedCount);
+        server.ReceiveTimeout = 300;
+        Assert.Throws<SocketException>(() => server.Receive(new byte[1]));
+        Assert.All(_events, e => Assert.Equal(_gameThread, e.Thread));
+    }
+
+    [Fact]
     public void ReconnectAfterDisconnectHearsOnlyTheNewConnection()
     {
         Jnet net = Client(_peer.Port);

@@ -102,6 +102,21 @@ public sealed class JstringTests : GameTest
         Assert.Equal("CID", m.CMD);
     }
 
+    [Fact]
+    public void ValueOfNoneIsWrittenAsTheKeyAndAnEqualsSign()
+    {
+        var m = new Jstring();
+        m.setCMD("RRS");
+        m.AddData("NAME", null);
+        m.AddData("CMT", "hi");
+        m.ReplaceData("CMT", null);
+        m.MakeMSG();
+
+        Assert.Equal("CMD=RRS&NAME=&CMT=", m.msg);
+        Assert.Null(m.getParamStr("NAME"));
+        Assert.Empty(Logged.Warnings);
+    }
+
     [Theory]
     [InlineData("12", 12)]
     [InlineData(" 12 ", 12)]

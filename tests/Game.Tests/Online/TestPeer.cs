@@ -12,7 +12,12 @@ internal sealed class TestPeer : IDisposable
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly List<Socket> _accepted = [];
 
-    public TestPeer() => _listener.Start();
+    /// <summary>Starts listening; a receive buffer size above 0 makes the accepted sockets take in only that much.</summary>
+    public TestPeer(int receiveBufferSize = 0)
+    {
+        if (receiveBufferSize > 0) _listener.Server.ReceiveBufferSize = receiveBufferSize;
+        _listener.Start();
+    }
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 

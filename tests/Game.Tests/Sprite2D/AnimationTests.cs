@@ -205,6 +205,39 @@ public class AnimationTests : GameTest
     }
 
     [Fact]
+    public void ALayeredPlayerSwitchedToAnotherClipByALastFrameEventKeepsPlayingIt()
+    {
+        zuSpriteAnimationClip jump = Clip("jump", AnimationWrapMode.Once, 60, 1, 1), run = Clip("run", AnimationWrapMode.Loop, 60, 1, 1);
+        jump.stopAction = StopAction.DefaultSprite;
+        jump.AddEvent(new EventInfo { frame = 2, methodName = nameof(Switcher.SwitchToRun) });
+        SpriteStage stage = SpriteStage.Create();
+        zuSpriteAnimation player;
+        using (World.BuildBatch())
+        {
+            var o = new SceneObject("runner", stage.Layer.Transform);
+            o.AddComponent<zuSprite>().textureInfo_ = TestPictures.Info(4, 4, name: "still");
+            player = o.AddComponent<zuSpriteAnimation>();
+            player.animations.AddRange([jump, run]);
+            player.defaultAnimation = jump;
+            o.AddComponent<Switcher>().Player = player;
+        }
+
+        Frames(4);
+
+        Assert.True(player.Enabled);
+        Assert.True(player.IsPlaying("run"));
+        Assert.StartsWith("run", player.sprite!.textureInfo!.Name, StringComparison.Ordinal);
+    }
+
+    /// <summary>Plays "run" when the clip's event says so.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        [NotSerialized] public zuSpriteAnimation? Player;
+
+        public void SwitchToRun() => Player!.Play("run");
+    }
+
+    [Fact]
     public void TheDefaultSpriteStopActionRestoresThePictureOfTheStart()
     {
         zuSpriteAnimationClip clip = Clip("blink", AnimationWrapMode.Once, 60, 1, 1);

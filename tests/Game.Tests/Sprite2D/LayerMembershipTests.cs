@@ -103,6 +103,18 @@ public sealed class LayerMembershipTests : GameTest
     }
 
     [Fact]
+    public void When_the_sprites_above_and_the_sprite_together_pass_the_cap_the_sprite_gets_a_mesh_between()
+    {
+        zuLayer.maxDynamicMeshVertex = 48;
+        zuLayer layer = SpriteStage.Create().Layer;
+        QuadSprite low = Add(layer, red, 0, quads: 2), high = Add(layer, red, 2, quads: 10);
+        QuadSprite between = Add(layer, red, 1, quads: 11);
+        Frames(1);
+        Assert.Equal([[low], [between], [high]], layer.meshList.Select(m => m.sortedSpriteList.ToArray()));
+        LayerChecks.AssertRules(layer, [low, high, between]);
+    }
+
+    [Fact]
     public void Equal_depths_are_drawn_in_the_order_added()
     {
         zuLayer layer = SpriteStage.Create().Layer;

@@ -199,6 +199,27 @@ public class TextSpriteTests : GameTest
             s.anchor_ = Anchor.TopLeft;
         }, "layered", stage.Layer.Transform);
 
+    [Theory]
+    [InlineData(0)]   // the shared scratch list smaller than the text needs
+    [InlineData(400)] // and larger than it
+    public void ALayeredTextOutsideALayerMeasuresEveryCharacter(int scratchBefore)
+    {
+        zuSpriteFont sprite = TestPictures.Make<zuSpriteFont>(s =>
+        {
+            s.font_.bitmapFont = font;
+            s.text_ = "Hello";
+            s.anchor_ = Anchor.TopLeft;
+        }, "loose");
+        zuList<Vector3>.GetTempList().AddRange(scratchBefore);
+
+        Vector3[] local = sprite.GetLocalVertices();
+
+        Assert.Null(sprite.layer);
+        Assert.Equal(20, local.Length);
+        Assert.Equal([0f, 10f, 20f, 30f, 40f], Enumerable.Range(0, 5).Select(c => local[4 * c].X));
+        Assert.Equal(50f, local[19].X);
+    }
+
     [Fact]
     public void ALayeredTextsCapacityDoublesAndHalvesInADynamicLayer()
     {

@@ -77,6 +77,21 @@ public class SquadStringTests : StateTest
         Assert.Empty(Logged.Errors);
     }
 
+    [Fact]
+    public void A_flood_of_damaged_records_gives_one_warning_with_the_count()
+    {
+        MainData data = WithOpponent();
+        Logged.Clear();
+        string damaged = string.Concat(Enumerable.Repeat("@@@:" + B64(Fields(1)) + ":", 4000));
+
+        data.MakeArenaSData($"{B64(Fields(1))}:{damaged}{B64(Fields(3))}:");
+
+        Assert.Equal([1, 3], Filled(data.duelData!.sdata));
+        string warning = Assert.Single(Logged.Warnings);
+        Assert.Contains("8000 damaged record(s)", warning, StringComparison.Ordinal);
+        Assert.Contains("not Base64", warning, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(2, "99", "4", 23, 4)]
     [InlineData(15, "-4", "80", 0, 50)]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using Brackwell.ArenaServer;
 
@@ -6,34 +5,36 @@ namespace Brackwell.Integration.Tests.Arena;
 
 public sealed class ArenaHostBoundsTests : ArenaServerTest
 {
+    private static readonly TimeSpan FrameTime = TimeSpan.FromMilliseconds(300);
+    private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(2);
+
     private protected override ServerOptions Options => new()
     {
         Bind = IPAddress.Loopback,
         Port = 0,
-        MaxConnections = 2,
-        IdleTimeout = TimeSpan.FromMilliseconds(300),
+        IdleTimeout = IdleTime,
+        FrameTimeout = FrameTime,
     };
 
     [Fact]
-    public void ConnectionsBeyondTheBoundAreClosedAndTheirPlacesFreed()
+    public void FrameThatStopsHalfwayIsClosedLongBeforeTheIdleTime()
     {
-        using var first = new RawClient(Port);
-        using var second = new RawClient(Port);
-        Assert.Equal("CMD=CID&UID=1", first.Ask("CMD=CID&GID=g"));
-        Assert.Equal("CMD=CID&UID=2", second.Ask("CMD=CID&GID=g"));
+        // Patient for longer than the frame time, not as long as the idle time.
+        using var client = new RawClient(Port, patience: IdleTime * 0.75);
+        client.Send(RawClient.StartedFrame());
 
-        using (var third = new RawClient(Port))
-            Assert.Null(third.Send("CMD=CID&GID=g").ReadLine());
+        Assert.Null(client.ReadLine());
+        Assert.Contains(Logged.Messages(LogLevel.Info), m => m.Contains("a frame was not complete", StringComparison.Ordinal));
+    }
 
-        first.Dispose();
-        var clock = Stopwatch.StartNew();
-        string? reply = null;
-        while (reply is null && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            using var next = new RawClient(Port);
-            reply = next.Ask("CMD=CID&GID=g");
-        }
-        Assert.Equal("CMD=CID&UID=3", reply);
+    [Fact]
+    public void ConnectionWaitingBetweenRequestsKeepsTheIdleTime()
+    {
+        using var client = new RawClient(Port);
+        Assert.Equal("CMD=CID&UID=1", client.Ask("CMD=CID&GID=g"));
+
+        Thread.Sleep(FrameTime * 3);
+        Assert.Equal("CMD=CID&UID=1", client.Ask("CMD=CID&GID=g&UID=1"));
     }
 
     [Fact]

@@ -97,11 +97,11 @@ public sealed class ArenaHostTests : ArenaServerTest
     {
         using var client = new RawClient(Port);
         byte[][] frames = Enumerable.Range(0, new ServerOptions().MaxRequestsPerConnection + 1)
-            .Select(i => RawClient.Frame(i % 2 == 0 ? "CMD=CID&GID=g" : "CMD=NOT&GID=g")).ToArray();
+            .Select(i => RawClient.Frame(i % 2 == 1 ? "CMD=NOT&GID=g" : i == 0 ? "CMD=CID&GID=g" : "CMD=CID&GID=g&UID=1")).ToArray();
         client.Send([.. frames.SelectMany(f => f)]);
 
         for (int i = 0; i < frames.Length - 1; i++)
-            Assert.Equal(i % 2 == 0 ? $"CMD=CID&UID={i / 2 + 1}" : "CMD=NOT&TXT=Season two begins", client.ReadLine());
+            Assert.Equal(i % 2 == 0 ? "CMD=CID&UID=1" : "CMD=NOT&TXT=Season two begins", client.ReadLine());
         Assert.Null(client.ReadLine());
     }
 

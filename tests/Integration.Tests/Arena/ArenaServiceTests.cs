@@ -1,3 +1,4 @@
+using System.Net;
 using Brackwell.ArenaServer;
 using Brackwell.Game.Online;
 
@@ -12,11 +13,16 @@ public sealed class ArenaServiceTests : IDisposable
 
     public ArenaServiceTests() => _service = new ArenaService(_store, null, _clock, new Random(1));
 
-    private Jstring Ask(string line) => _service.Handle(new Jstring(line));
+    private int _addresses;
 
-    private string Line(string line)
+    private Jstring Ask(string line, IPAddress? from = null) => _service.Handle(new Jstring(line), from ?? IPAddress.Loopback);
+
+    /// <summary>An address no request has come from yet.</summary>
+    private IPAddress NewAddress() => new([10, 0, (byte)(++_addresses >> 8), (byte)_addresses]);
+
+    private string Line(string line, IPAddress? from = null)
     {
-        Jstring reply = Ask(line);
+        Jstring reply = Ask(line, from);
         reply.MakeMSG();
         return reply.msg;
     }
@@ -26,7 +32,7 @@ public sealed class ArenaServiceTests : IDisposable
     /// <summary>Registers a player and uploads a squad under the nickname.</summary>
     private int Player(string nick, string? squad = "QQ==:")
     {
-        int uid = Ask("CMD=CID&GID=g").getParamInt("UID");
+        int uid = Ask("CMD=CID&GID=g", NewAddress()).getParamInt("UID");
         string sdata = squad is null ? "" : $"&SDATA={squad}";
         Assert.Equal("TRV_SA", Ask($"CMD=TRV_SA&GID=g&UID={uid}&NICK={nick}{sdata}&CHID={uid + 10}&VER=1").CMD);
         return uid;
@@ -46,7 +52,63 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("CMD=CID&UID=1", Line("CMD=CID&GID=g&VER=1"));
         Assert.Equal("CMD=CID&UID=2", Line("CMD=CID&GID=g&VER=1"));
         Assert.Equal("CMD=CID&UID=2", Line("CMD=CID&GID=g&VER=1&UID=2"));
-        Assert.Equal("CMD=CID&UID=3", Line("CMD=CID&GID=g&VER=1&UID=77"));
+        Assert.Equal("CMD=CID&UID=3", Line("CMD=CID&GID=g&VER=1&UID=-4"));
+    }
+
+    [Fact]
+    public void GameRegisteredBeforeARestartIsTakenOnWithItsId()
+    {
+        // A server without a data file has forgotten everyone after a restart.
+        Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", Line("CMD=TRV_SA&GID=g&UID=5&NICK=Ann&SDATA=AAA:&CHID=3&VER=1"));
+        Assert.Equal(("Ann", "AAA:", 3), (User(5).Nick, User(5).Squad, User(5).Chid));
+        Assert.Equal("CMD=CID&UID=6", Line("CMD=CID&GID=g&VER=1"));
+        Assert.Equal("CMD=CID&UID=40", Line("CMD=CID&GID=g&VER=1&UID=40"));
+        Assert.Equal(5, Ask("CMD=TRV_BS&GID=g&UID=41&VER=1").getParamInt("UID"));
+        Assert.Equal("CMD=RRS", Line("CMD=RRS&GID=g&NATION=Korean&TID=1&VER=1&UID=42&NAME=Cat&CMT=&SCORE=5&MAX=10"));
+        Assert.Equal("CMD=CID&UID=43", Line("CMD=CID&GID=g&VER=1"));
+
+        Assert.Equal("CMD=ERR", Line($"CMD=TRV_SA&GID=g&UID={ArenaService.MaxUid + 1}&NICK=x&CHID=0&VER=1"));
+        Assert.Equal([5, 6, 40, 41, 42, 43], _store.Data.Users.Select(u => u.Uid));
+    }
+
+    [Fact]
+    public void NewPlayersFromOneAddressAreBoundedInRate()
+    {
+        IPAddress home = NewAddress(), other = NewAddress();
+        for (int i = 1; i <= NewPlayerGate.Burst; i++) Assert.Equal($"CMD=CID&UID={i}", Line("CMD=CID&GID=g", home));
+
+        Assert.Equal("CMD=ERR", Line("CMD=CID&GID=g", home));
+        Assert.Equal("CMD=ERR", Line("CMD=TRV_SA&GID=g&UID=500&NICK=x&CHID=0&VER=1", home));
+        Assert.Equal("CMD=CID&UID=3", Line("CMD=CID&GID=g&UID=3", home));
+        Assert.Equal($"CMD=CID&UID={NewPlayerGate.Burst + 1}", Line("CMD=CID&GID=g", other));
+
+        Later(NewPlayerGate.Interval);
+        Assert.Equal($"CMD=CID&UID={NewPlayerGate.Burst + 2}", Line("CMD=CID&GID=g", home));
+        Assert.Equal("CMD=ERR", Line("CMD=CID&GID=g", home));
+    }
+
+    [Fact]
+    public void FullStoreTakesNoNewPlayer()
+    {
+        for (int uid = 1; uid <= ArenaService.MaxUsers; uid++) _store.Data.Users.Add(new ArenaUser { Uid = uid });
+        _store.Data.NextUid = ArenaService.MaxUsers + 1;
+
+        Assert.Equal("CMD=ERR", Line("CMD=CID&GID=g", NewAddress()));
+        Assert.Equal("CMD=ERR", Line("CMD=TRV_SA&GID=g&UID=9000&NICK=x&CHID=0&VER=1", NewAddress()));
+        Assert.Equal("CMD=CID&UID=7", Line("CMD=CID&GID=g&UID=7", NewAddress()));
+        Assert.Equal(ArenaService.MaxUsers, _store.Data.Users.Count);
+    }
+
+    [Fact]
+    public void RefusalsAreLoggedOnceAnIntervalWithACount()
+    {
+        _logged.Clear();
+        for (int i = 0; i < 100; i++) Assert.Equal("CMD=ERR", Line("CMD=NOPE"));
+        Assert.Equal(["refused: unknown command \"NOPE\""], _logged.Warnings);
+
+        Later(ArenaService.RefusalLogInterval);
+        Line("CMD=TRV_SA&GID=g&UID=0");
+        Assert.Equal("refused: TRV_SA: no user id (and 99 more since the last line)", _logged.Warnings.Last());
     }
 
     [Fact]
@@ -58,23 +120,26 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("Anna", User(ann).Nick);
         Assert.Equal("AAA:BBB:", User(ann).Squad);
         Assert.Equal("CMD=ERR", Line("CMD=TRV_SA&GID=g&UID=0&NICK=x&CHID=0&VER=1"));
-        Assert.Equal("CMD=ERR", Line("CMD=TRV_SA&GID=g&UID=9&NICK=x&CHID=0&VER=1"));
         Assert.Equal("CMD=ERR", Line($"CMD=TRV_SA&GID=g&UID={ann}&NICK=x&SDATA={new string('A', ArenaService.MaxSquadLength + 1)}&CHID=0"));
         Assert.Equal("AAA:BBB:", User(ann).Squad);
     }
 
-    [Fact]
-    public void PlayerAloneFightsAMirrorOfTheirOwnSquad()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PlayerAloneFightsAMirrorOfTheirOwnSquadForNothing(int stat)
     {
         int ann = Player("Ann", "AAA:");
+        User(ann).Points = 150;
 
-        Assert.Equal("CMD=TRV_BS&UID=0&CHID=11&NICK=Mirror&LV=0&POINT=0&WIN=0&BATTLE=0&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={ann}&VER=1"));
-        Assert.Equal("CMD=TRV_BR", Line($"CMD=TRV_BR&GID=g&UID={ann}&STAT=1&MLV=0&MP=0&FUID=0&FLV=0&FP=0&VER=1"));
-        Assert.Equal((ArenaService.WinPoints, 1, 1), (User(ann).Points, User(ann).Wins, User(ann).Battles));
+        Assert.Equal("CMD=TRV_BS&UID=0&CHID=11&NICK=Mirror&LV=1&POINT=150&WIN=0&BATTLE=0&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={ann}&VER=1"));
+        Assert.Equal("CMD=TRV_BR", Line($"CMD=TRV_BR&GID=g&UID={ann}&STAT={stat}&MLV=0&MP=0&FUID=0&FLV=0&FP=0&VER=1"));
+        Assert.Equal((150, 0, 0), (User(ann).Points, User(ann).Wins, User(ann).Battles));
         Assert.Empty(_store.Data.Battles);
 
         int bob = Player("Bob", null);
-        Assert.Equal("CMD=TRV_BS&UID=1&CHID=11&NICK=Ann&LV=0&POINT=20&WIN=1&BATTLE=1&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={bob}&VER=1"));
+        Assert.Equal("CMD=TRV_BS&UID=1&CHID=11&NICK=Ann&LV=1&POINT=150&WIN=0&BATTLE=0&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={bob}&VER=1"));
         _store.Data.Users.Single(u => u.Uid == ann).Squad = "";
         Assert.Equal("CMD=ERR", Line($"CMD=TRV_BS&GID=g&UID={bob}&VER=1"));
     }
@@ -190,7 +255,7 @@ public sealed class ArenaServiceTests : IDisposable
 
         Jstring today = Ask("CMD=RRGP&GID=g&NATION=Korean&TID=1&STT=0&VER=1&DID=1&UID=0&OID=0&MAX=10");
         Assert.Equal((1, -1), (today.getParamInt("MAX"), today.getParamInt("MRK")));
-        Assert.Equal("CMD=ERR", Line("CMD=RRS&GID=g&TID=1&UID=99&NAME=x&SCORE=1"));
+        Assert.Equal("CMD=ERR", Line("CMD=RRS&GID=g&TID=1&UID=0&NAME=x&SCORE=1"));
     }
 
     [Fact]
@@ -199,7 +264,7 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("CMD=ERR", Line("CMD=NOT&GID=g"));
 
         var noticed = new ArenaService(_store, "Maintenance at 9 & 10\n", _clock, new Random(1));
-        Jstring reply = noticed.Handle(new Jstring("CMD=NOT&GID=g"));
+        Jstring reply = noticed.Handle(new Jstring("CMD=NOT&GID=g"), IPAddress.Loopback);
         reply.MakeMSG();
         Assert.Equal("CMD=NOT&TXT=Maintenance at 9  10", reply.msg);
     }

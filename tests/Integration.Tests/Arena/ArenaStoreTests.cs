@@ -11,7 +11,7 @@ public sealed class ArenaStoreTests : IDisposable
     private string DataFile => Path.Combine(_folder, "arena.json");
 
     private static Jstring Ask(ArenaStore store, string line) =>
-        new ArenaService(store, null, TimeProvider.System, new Random(1)).Handle(new Jstring(line));
+        new ArenaService(store, null, TimeProvider.System, new Random(1)).Handle(new Jstring(line), System.Net.IPAddress.Loopback);
 
     [Fact]
     public void DataFileKeepsTheStoreBetweenRuns()

@@ -11,13 +11,20 @@ internal sealed class RawClient : IDisposable
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly List<byte> _pending = [];
 
-    public RawClient(int port)
+    /// <summary>Connects; a read that waits longer than <paramref name="patience"/> (10 s when none) throws.</summary>
+    public RawClient(int port, TimeSpan? patience = null)
     {
-        _socket.ReceiveTimeout = 10_000;
+        _socket.ReceiveTimeout = (int)(patience ?? TimeSpan.FromSeconds(10)).TotalMilliseconds;
         _socket.Connect(IPAddress.Loopback, port);
     }
 
+    /// <summary>The client's end of the connection, as the server names its peer.</summary>
+    public string LocalEndPoint => _socket.LocalEndPoint!.ToString()!;
+
     public static byte[] Frame(string line) => RequestFrame.Build(line + "\n")!;
+
+    /// <summary>The start of a frame that announces 32,000 bytes and never brings them.</summary>
+    public static byte[] StartedFrame() => [(byte)'_', (byte)'L', (byte)'=', 0x7D, 0x00, (byte)'&', .. new byte[100]];
 
     public RawClient Send(params byte[][] chunks)
     {
