@@ -8,7 +8,7 @@ namespace Brackwell.Game.Tests.UI;
 /// </summary>
 internal sealed class UIStage
 {
-    public static readonly Vector2 ScreenCentre = new(Screen.DefaultWidth / 2f, Screen.DefaultHeight / 2f);
+    public static readonly Vector2 ScreenCentre = new(Screen.DesignWidth / 2f, Screen.DesignHeight / 2f);
 
     public required zuUIMng Manager { get; init; }
     public required ScriptedInputSource Pointer { get; init; }
@@ -22,7 +22,7 @@ internal sealed class UIStage
         using (World.BuildBatch())
         {
             var camera = new SceneObject("CamUI") { Transform = { Position = new Vector3(0, 0, -10) } };
-            camera.AddComponent<Camera>().OrthographicSize = Screen.DefaultHeight / 2f;
+            camera.AddComponent<Camera>().OrthographicSize = Screen.DesignHeight / 2f;
             manager = camera.AddComponent<zuUIMng>();
             build();
         }
