@@ -102,7 +102,7 @@ public class ScreenAndFontTests : StateTest
     }
 
     [Fact]
-    public void Japanese_text_is_drawn_with_its_font_at_twice_its_own_scale_however_often_it_is_set()
+    public void Japanese_text_is_drawn_with_its_font_at_its_own_scale_however_often_it_is_set()
     {
         var label = new SceneObject("label");
         SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
@@ -115,7 +115,7 @@ public class ScreenAndFontTests : StateTest
         data.SetLocalFont();
 
         Assert.Same(Fonts[1], text.Font);
-        Assert.Equal(new Vector2(1f, 1.5f), text.Scale);
+        Assert.Equal(text.Base, text.Scale); // both fonts are baked at the on-screen size
 
         data.SetLocal("Korean");
         data.SetLocalFont();
