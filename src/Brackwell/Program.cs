@@ -22,6 +22,7 @@ public static class Program
         }
 
         Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
+        Scenes.StartScene = options.Scene;
         void LoadFirstScene() => Scenes.LoadNow(options.Scene);
         if (options.Headless) RunHeadless(LoadFirstScene, options.Frames);
         else RunWindow(LoadFirstScene, options);

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Brackwell.Engine;
 
 /// <summary>Builds the objects of a scene by name; the content loader reads scene files, tests build in code.</summary>
@@ -9,11 +12,19 @@ public interface ISceneSource
     void Build(string name);
 }
 
-/// <summary>Scene loading by name: a load asked for during a frame happens after it, and the last request wins.</summary>
+/// <summary>
+/// Scene loading by name: a load asked for during a frame happens after it, and the last request wins. Every load
+/// logs one line with the scene's name and how long it took.
+/// </summary>
 public static class Scenes
 {
+    public const string DefaultStartScene = "title";
+
     private static readonly Dictionary<string, Action> CodeScenes = new(StringComparer.Ordinal);
     private static string? _pending;
+
+    /// <summary>The scene the launch starts on; the game's boot goes there too, so any scene can be reached directly.</summary>
+    public static string StartScene { get; set; } = DefaultStartScene;
 
     /// <summary>Where scenes come from besides the ones registered in code.</summary>
     public static ISceneSource? Source { get; set; }
@@ -49,6 +60,7 @@ public static class Scenes
             Log.Error($"scene \"{name}\" not found");
             return false;
         }
+        long started = Stopwatch.GetTimestamp();
         foreach (SceneObject root in World.Roots())
             if (!root.KeptAcrossLoads) World.DestroyImmediate(root);
         ActiveSceneName = name;
@@ -58,6 +70,8 @@ public static class Scenes
             if (CodeScenes.TryGetValue(name, out Action? build)) build();
             else Source!.Build(name);
         }
+        long ms = (long)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Log.Info($"scene \"{name}\" loaded in {ms.ToString(CultureInfo.InvariantCulture)} ms");
         return true;
     }
 
@@ -66,6 +80,7 @@ public static class Scenes
         CodeScenes.Clear();
         _pending = null;
         ActiveSceneName = "";
+        StartScene = DefaultStartScene;
         Source = null;
     }
 }
