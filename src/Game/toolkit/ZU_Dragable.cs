@@ -124,7 +124,7 @@ public class ZU_Dragable : ZU_UiRoot
         if (!uiCam.IsAlive()) return;
         bool wasOn = box?.Enabled ?? false;
         if (box is not null) box.Enabled = false;
-        SceneObject? hit = Physics.CastRay(uiCam!.ScreenPointRay(Input.PointerPosition), TapRayLength)?.Collider.Owner;
+        SceneObject? hit = Scene.GetClickedObjectLen(out _, Input.PointerPosition, uiCam, TapRayLength);
         if (hit?.GetComponent<ZU_UiRoot>() is not null) hit.SendMessage("ONCLICK", ZU_BTTYPE.DOWN);
         if (box is not null) box.Enabled = wasOn;
     }

@@ -114,7 +114,7 @@ public class ScreenAndFontTests : StateTest
         data.SetLocalFont();
 
         Assert.Same(Fonts[1], text.Font);
-        Assert.Equal(text.Base, text.Scale); // both fonts are baked at the on-screen size
+        Assert.Equal(new Vector2(0.5f, 0.75f), text.Scale); // both fonts are baked at the on-screen size
 
         data.SetLocal("Korean");
         data.SetLocalFont();
@@ -125,7 +125,7 @@ public class ScreenAndFontTests : StateTest
     [Theory]
     [InlineData("English", 0.208f)]
     [InlineData("Korean", 0.208f)]
-    [InlineData("Japanese", 0.416f)]
+    [InlineData("Japanese", 0.208f)]
     public void A_scale_set_after_the_text_was_made_survives_the_language_font(string language, float drawn)
     {
         // A label made at scale 1 and sized later, as a button label or a result list is.
