@@ -193,10 +193,14 @@ public class Scene : Behaviour
         return true;
     }
 
-    /// <summary>Receiver of "EndGameStage": stops the battle, records the result and fades out to the result dialog.</summary>
+    /// <summary>
+    /// Receiver of "EndGameStage": shows an interstitial when one is loaded, stops the battle, records the result
+    /// and fades out to the result dialog.
+    /// </summary>
     public virtual void EndGameStage(bool win)
     {
         if (!BeginEnd()) return;
+        ADVManager.H?.isLoadedInterstitial();
         foreach (CharControl cc in SceneObject.FindObjectsOfType<CharControl>()) cc.SetPeace();
         isWin = win;
         Destroy(SceneObject.Find(CommandBarName));
