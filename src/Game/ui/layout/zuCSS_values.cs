@@ -1,12 +1,21 @@
 namespace Brackwell.Game.UI;
 
+/// <summary>A value of a style that copies itself (every copy of a style holds value objects of its own).</summary>
+public interface zuCSS_value
+{
+    object CloneValue();
+}
+
 /// <summary>
 /// A size value of a style: a kind (a length in pixels, a percentage stored as percent, "auto" and the like) and a
 /// number. A length is kept as a whole number of pixels.
 /// </summary>
 [Serializable]
-public abstract class zuCSS_sizeValue<TType> where TType : struct, Enum
+public abstract class zuCSS_sizeValue<TSelf, TType> : zuCSS_value
+    where TSelf : zuCSS_sizeValue<TSelf, TType> where TType : struct, Enum
 {
+    private static readonly TType LengthKind = Enum.Parse<TType>("Length");
+
     public TType type;
     [SerializedField] protected internal float val_;
 
@@ -16,149 +25,129 @@ public abstract class zuCSS_sizeValue<TType> where TType : struct, Enum
         val = value;
     }
 
-    /// <summary>The kind whose values are whole pixels.</summary>
-    protected abstract TType Length { get; }
-
     public float val
     {
         get => val_;
-        set => val_ = EqualityComparer<TType>.Default.Equals(type, Length) ? MathF.Floor(value) : value;
+        set => val_ = Is(LengthKind) ? MathF.Floor(value) : value;
     }
 
     public bool Is(TType kind) => EqualityComparer<TType>.Default.Equals(type, kind);
+
+    public TSelf Clone() => (TSelf)MemberwiseClone();
+
+    public object CloneValue() => Clone();
 }
 
 /// <summary>Position offsets, margins, line height.</summary>
 [Serializable]
-public sealed class zuCSS_size(zuCSS_size.Type type, float value) : zuCSS_sizeValue<zuCSS_size.Type>(type, value)
+public sealed class zuCSS_size(zuCSS_size.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_size, zuCSS_size.Type>(type, value)
 {
     public enum Type { Length = 0, Percentage = 1, Auto = 2, Inherit = 3 }
 
     public zuCSS_size() : this(Type.Length, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_size Clone() => new(type, val);
 }
 
 /// <summary>Width and height; Push shares the free room of a line or of the parent's height.</summary>
 [Serializable]
-public sealed class zuCSS_size_push(zuCSS_size_push.Type type, float value) : zuCSS_sizeValue<zuCSS_size_push.Type>(type, value)
+public sealed class zuCSS_size_push(zuCSS_size_push.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_size_push, zuCSS_size_push.Type>(type, value)
 {
     public enum Type { Length = 0, Percentage = 1, Auto = 2, Push = 3, Inherit = 4 }
 
     public zuCSS_size_push() : this(Type.Length, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_size_push Clone() => new(type, val);
 }
 
 /// <summary>Letter and word spacing.</summary>
 [Serializable]
-public sealed class zuCSS_size_nopercentage(zuCSS_size_nopercentage.Type type, float value) : zuCSS_sizeValue<zuCSS_size_nopercentage.Type>(type, value)
+public sealed class zuCSS_size_nopercentage(zuCSS_size_nopercentage.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_size_nopercentage, zuCSS_size_nopercentage.Type>(type, value)
 {
     public enum Type { Auto = 0, Length = 1, Inherit = 2 }
 
     public zuCSS_size_nopercentage() : this(Type.Auto, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_size_nopercentage Clone() => new(type, val);
 }
 
 /// <summary>Paddings and font size.</summary>
 [Serializable]
-public sealed class zuCSS_size_noauto(zuCSS_size_noauto.Type type, float value) : zuCSS_sizeValue<zuCSS_size_noauto.Type>(type, value)
+public sealed class zuCSS_size_noauto(zuCSS_size_noauto.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_size_noauto, zuCSS_size_noauto.Type>(type, value)
 {
     public enum Type { Length = 0, Percentage = 1, Inherit = 2 }
 
     public zuCSS_size_noauto() : this(Type.Length, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_size_noauto Clone() => new(type, val);
 }
 
 /// <summary>Border sizes.</summary>
 [Serializable]
-public sealed class zuCSS_size_lengthonly(zuCSS_size_lengthonly.Type type, float value) : zuCSS_sizeValue<zuCSS_size_lengthonly.Type>(type, value)
+public sealed class zuCSS_size_lengthonly(zuCSS_size_lengthonly.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_size_lengthonly, zuCSS_size_lengthonly.Type>(type, value)
 {
     public enum Type { Length = 0, Inherit = 1 }
 
     public zuCSS_size_lengthonly() : this(Type.Length, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_size_lengthonly Clone() => new(type, val);
 }
 
 /// <summary>Minimum width and height.</summary>
 [Serializable]
-public sealed class zuCSS_min_size(zuCSS_min_size.Type type, float value) : zuCSS_sizeValue<zuCSS_min_size.Type>(type, value)
+public sealed class zuCSS_min_size(zuCSS_min_size.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_min_size, zuCSS_min_size.Type>(type, value)
 {
     public enum Type { Length = 0, Percentage = 1, Inherit = 2 }
 
     public zuCSS_min_size() : this(Type.Length, 0) { }
-
-    protected override Type Length => Type.Length;
-
-    public zuCSS_min_size Clone() => new(type, val);
 }
 
 /// <summary>Maximum width and height; None is no limit.</summary>
 [Serializable]
-public sealed class zuCSS_max_size(zuCSS_max_size.Type type, float value) : zuCSS_sizeValue<zuCSS_max_size.Type>(type, value)
+public sealed class zuCSS_max_size(zuCSS_max_size.Type type, float value)
+    : zuCSS_sizeValue<zuCSS_max_size, zuCSS_max_size.Type>(type, value)
 {
     public enum Type { Length = 0, Percentage = 1, None = 2, Inherit = 3 }
 
     public zuCSS_max_size() : this(Type.None, -1) { }
+}
 
-    protected override Type Length => Type.Length;
+/// <summary>An object value of a style: a kind and a value (a colour, a picture, a font).</summary>
+[Serializable]
+public abstract class zuCSS_objectValue<TSelf, TType, TValue>(TType type, TValue val) : zuCSS_value
+    where TSelf : zuCSS_objectValue<TSelf, TType, TValue> where TType : struct, Enum
+{
+    public TType type = type;
+    public TValue val = val;
 
-    public zuCSS_max_size Clone() => new(type, val);
+    public TSelf Clone() => (TSelf)MemberwiseClone();
+
+    public object CloneValue() => Clone();
 }
 
 /// <summary>A colour of a style, on the 0–1 scale (the defaults of borders and content store 255, drawn as white).</summary>
 [Serializable]
-public sealed class zuCSS_color(zuCSS_color.Type type, Color val)
+public sealed class zuCSS_color(zuCSS_color.Type type, Color val) : zuCSS_objectValue<zuCSS_color, zuCSS_color.Type, Color>(type, val)
 {
     public enum Type { Color = 0, Inherit = 1 }
 
-    public Type type = type;
-    public Color val = val;
-
     public zuCSS_color() : this(Type.Color, default) { }
-
-    public zuCSS_color Clone() => new(type, val);
 }
 
 /// <summary>A picture of a style: a texture info or a whole texture.</summary>
 [Serializable]
 public sealed class zuCSS_image(zuCSS_image.Type type, EngineObject? val)
+    : zuCSS_objectValue<zuCSS_image, zuCSS_image.Type, EngineObject?>(type, val)
 {
     public enum Type { TextureInfo = 0, Texture2D = 1, Inherit = 2 }
 
-    public Type type = type;
-    public EngineObject? val = val;
-
     public zuCSS_image() : this(Type.TextureInfo, null) { }
-
-    public zuCSS_image Clone() => new(type, val);
 }
 
 /// <summary>A font of a style: a dynamic font or a bitmap font.</summary>
 [Serializable]
 public sealed class zuCSS_font(zuCSS_font.Type type, EngineObject? val)
+    : zuCSS_objectValue<zuCSS_font, zuCSS_font.Type, EngineObject?>(type, val)
 {
     public enum Type { TTF = 0, BitmapFont = 1, Inherit = 2 }
 
-    public Type type = type;
-    public EngineObject? val = val;
-
     public zuCSS_font() : this(Type.Inherit, null) { }
-
-    public zuCSS_font Clone() => new(type, val);
 }
 
 public enum zuCSS_display { Block = 0, InlineBlock = 1, Inline = 2 }

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Brackwell.Game.UI;
 
 /// <summary>
@@ -41,31 +43,15 @@ public class zuUIStyle
     private static zuCSS_size_noauto ZeroPadding() => new(zuCSS_size_noauto.Type.Length, 0);
     private static zuCSS_size_lengthonly ZeroBorder() => new(zuCSS_size_lengthonly.Type.Length, 0);
 
-    /// <summary>A deep copy: every value object anew.</summary>
+    private static readonly FieldInfo[] ValueFields =
+        [.. typeof(zuUIStyle).GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => typeof(zuCSS_value).IsAssignableFrom(f.FieldType))];
+
+    /// <summary>A deep copy: every value object anew, the enums and flags copied.</summary>
     public zuUIStyle Clone()
     {
         var c = (zuUIStyle)MemberwiseClone();
-        c.width = width.Clone();
-        c.height = height.Clone();
-        c.minWidth = minWidth.Clone();
-        c.minHeight = minHeight.Clone();
-        c.maxWidth = maxWidth.Clone();
-        c.maxHeight = maxHeight.Clone();
-        (c.top, c.right, c.bottom, c.left) = (top.Clone(), right.Clone(), bottom.Clone(), left.Clone());
-        (c.marginTop, c.marginRight, c.marginBottom, c.marginLeft) = (marginTop.Clone(), marginRight.Clone(), marginBottom.Clone(), marginLeft.Clone());
-        (c.paddingTop, c.paddingRight, c.paddingBottom, c.paddingLeft) = (paddingTop.Clone(), paddingRight.Clone(), paddingBottom.Clone(), paddingLeft.Clone());
-        c.borderImage = borderImage.Clone();
-        c.borderColor = borderColor.Clone();
-        (c.borderSizeTop, c.borderSizeRight, c.borderSizeBottom, c.borderSizeLeft) =
-            (borderSizeTop.Clone(), borderSizeRight.Clone(), borderSizeBottom.Clone(), borderSizeLeft.Clone());
-        c.backgroundColor = backgroundColor.Clone();
-        c.backgroundImage = backgroundImage.Clone();
-        c.font = font.Clone();
-        c.fontSize = fontSize.Clone();
-        c.contentColor = contentColor.Clone();
-        c.letterSpacing = letterSpacing.Clone();
-        c.wordSpacing = wordSpacing.Clone();
-        c.lineHeight = lineHeight.Clone();
+        foreach (FieldInfo f in ValueFields)
+            if (f.GetValue(this) is zuCSS_value v) f.SetValue(c, v.CloneValue());
         return c;
     }
 
