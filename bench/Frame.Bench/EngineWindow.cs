@@ -13,6 +13,7 @@ internal sealed class EngineWindow(bool moving) : BenchWindow(moving)
     private SceneRenderer? _scene;
     private GuiRenderer? _gui;
     private Transform[] _sprites = [];
+    private readonly ScreenFit _fit = ScreenFit.Of(SpriteField.Width, SpriteField.Height);
 
     protected override void SetUp()
     {
@@ -28,8 +29,8 @@ internal sealed class EngineWindow(bool moving) : BenchWindow(moving)
 
     protected override void Submit()
     {
-        _scene!.Draw(Rendering.DrawLists);
-        _gui!.Draw(Gui.DrawList);
+        _scene!.Draw(Rendering.DrawLists, _fit);
+        _gui!.Draw(Gui.DrawList, _fit);
         _gpu!.Collect();
     }
 

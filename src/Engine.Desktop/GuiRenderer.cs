@@ -5,14 +5,17 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Brackwell.Engine.Desktop;
 
-/// <summary>Draws the GUI draw list over everything, in window pixels, alpha blended.</summary>
+/// <summary>Draws the GUI draw list over everything, in the screen's pixels from its top-left corner, alpha blended.</summary>
 internal sealed class GuiRenderer(GraphicsDevice device, GpuResources gpu) : IDisposable
 {
     private readonly SpriteBatch _batch = new(device);
 
-    public void Draw(IReadOnlyList<GuiDrawItem> items)
+    public void Draw(IReadOnlyList<GuiDrawItem> items, ScreenFit fit)
     {
         if (items.Count == 0) return;
+        // The batch draws relative to the viewport: the screen's part of the window.
+        Rect screen = fit.ToWindow(new Rect(0, 0, fit.Width, fit.Height));
+        device.Viewport = new Viewport((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         for (int i = 0; i < items.Count; i++)
         {

@@ -1,18 +1,23 @@
 using System.Collections;
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
 namespace Brackwell.Engine;
 
 /// <summary>
-/// Sets serialised fields from content values: numbers, texts, booleans, enums (by name or number), vectors and
-/// quaternions, colours, rectangles, arrays and lists, plain serialisable classes and structs, references to
-/// objects of the same file by path and assets by resource path. A value that does not fit is reported once and
-/// left out (an array element keeps its default, so indices stay put); everything else goes on.
+/// Sets serialised fields from content values: numbers, texts, booleans, enums (by name or defined number),
+/// vectors and quaternions, colours, rectangles, arrays and lists, plain serialisable classes and structs,
+/// references to objects of the same file by path and assets by resource path. A value that does not fit is
+/// reported once and left out: the field keeps its value, a list or array entry keeps the element's default (or,
+/// where that would be a null the element may not hold, goes); everything else goes on. A null is a value only
+/// where the field or element is declared as one that may be none; a null list or array reads as empty, with a
+/// warning, so components never meet a null they did not ask for.
 /// </summary>
 internal sealed class FieldValueReader(ContentReport report, Func<string, SceneObject?>? findObject)
 {
     private static readonly Assembly CoreLibrary = typeof(object).Assembly;
+    private readonly NullabilityInfoContext _nullability = new();
 
     /// <summary>Sets the fields named in <paramref name="fields"/> on <paramref name="target"/>.</summary>
     public void SetFields(object target, JsonElement fields, string objectPath, string label)
@@ -28,29 +33,28 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
             FieldInfo? f = SerializedFields.Find(target.GetType(), p.Name);
             if (f is null)
                 report.Warn(objectPath, field, "unknown field");
-            else if (TryRead(p.Value, f.FieldType, f.GetValue(target), objectPath, field, out object? value))
+            else if (TryRead(p.Value, f.FieldType, f.GetValue(target), objectPath, field, _nullability.Create(f), out object? value))
                 f.SetValue(target, value);
         }
     }
 
-    /// <summary>Reads one value of <paramref name="type"/>; false (after a warning) when it does not fit.</summary>
-    public bool TryRead(JsonElement v, Type type, object? current, string objectPath, string label, out object? value)
+    /// <summary>Reads one value of <paramref name="type"/> (null only for a reference); false (after a warning) when it does not fit.</summary>
+    public bool TryRead(JsonElement v, Type type, object? current, string objectPath, string label, out object? value) =>
+        TryRead(v, type, current, objectPath, label, null, out value);
+
+    private bool TryRead(JsonElement v, Type type, object? current, string objectPath, string label, NullabilityInfo? nullability, out object? value)
     {
-        string? problem = Read(v, type, current, objectPath, label, out value);
+        string? problem = Read(v, type, current, objectPath, label, nullability, out value);
         if (problem is null) return true;
         report.Warn(objectPath, label, problem);
         return false;
     }
 
-    private string? Read(JsonElement v, Type t, object? current, string path, string label, out object? value)
+    private string? Read(JsonElement v, Type t, object? current, string path, string label, NullabilityInfo? nullability, out object? value)
     {
         value = null;
-        if (Nullable.GetUnderlyingType(t) is { } inner)
-        {
-            if (v.ValueKind == JsonValueKind.Null) return null;
-            t = inner;
-        }
-        if (v.ValueKind == JsonValueKind.Null) return t.IsValueType ? Expected(t.Name, v) : null;
+        if (v.ValueKind == JsonValueKind.Null) return ReadNull(t, path, label, nullability, out value);
+        t = Nullable.GetUnderlyingType(t) ?? t;
         if (typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface) return ReadReference(v, t, out value);
         if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? Set(v.GetString(), out value) : Expected("a string", v);
         if (t == typeof(bool))
@@ -69,11 +73,37 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
             if (problem is null) value = ((Color)c!).ToColor32();
             return problem;
         }
-        if (t.IsArray && t.GetArrayRank() == 1) return ReadArray(v, t.GetElementType()!, path, label, out value);
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(v, t, path, label, out value);
+        if (t.IsArray && t.GetArrayRank() == 1) return ReadArray(v, t.GetElementType()!, path, label, nullability?.ElementType, out value);
+        if (IsList(t)) return ReadList(v, t, path, label, nullability?.GenericTypeArguments[0], out value);
         if (t.IsDefined(typeof(SerializableAttribute), false) && t.Assembly != CoreLibrary) return ReadPlain(v, t, current, path, label, out value);
         return $"a field of type {t.Name} cannot be set from content";
     }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    /// <summary>
+    /// A null: none where the field is declared as one that may be none (a reference given no declaration may
+    /// be none too); an empty list or array, with a warning; otherwise refused, so the field keeps its value.
+    /// </summary>
+    private string? ReadNull(Type t, string path, string label, NullabilityInfo? nullability, out object? value)
+    {
+        value = null;
+        if (MayBeNone(t, nullability)) return null;
+        if (t.IsArray && t.GetArrayRank() == 1 || IsList(t))
+        {
+            report.Warn(path, label, "null reads as an empty list");
+            value = t.IsArray ? Array.CreateInstance(t.GetElementType()!, 0) : Activator.CreateInstance(t);
+            return null;
+        }
+        return $"expected {Describe(t)}, got null";
+    }
+
+    private static bool MayBeNone(Type t, NullabilityInfo? nullability) =>
+        Nullable.GetUnderlyingType(t) is not null || nullability?.ReadState == NullabilityState.Nullable
+        || (nullability is null or { ReadState: NullabilityState.Unknown } && (typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface));
+
+    private static string Describe(Type t) =>
+        t.IsValueType ? t.Name : t == typeof(string) ? "a string" : typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface ? $"a {t.Name} reference" : $"an object of the fields of {t.Name}";
 
     private static string? Set(object? result, out object? value)
     {
@@ -91,11 +121,28 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
     private static string? ReadEnum(JsonElement v, Type t, out object? value)
     {
         value = null;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n)) return Set(Enum.ToObject(t, n), out value);
-        if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out object? parsed))
-            return Set(parsed, out value);
+        object? read = null;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n)) read = Enum.ToObject(t, n);
+        else if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), ignoreCase: false, out object? parsed)) read = parsed;
+        // A number, or a name list that parses as one, must still name what the enum defines.
+        if (read is not null && IsDefined(t, read)) return Set(read, out value);
         return Expected($"a member of {t.Name} ({string.Join(", ", Enum.GetNames(t))})", v);
     }
+
+    /// <summary>A defined member, or for a flags enum a combination of defined bits.</summary>
+    private static bool IsDefined(Type t, object value)
+    {
+        if (Enum.IsDefined(t, value)) return true;
+        if (!t.IsDefined(typeof(FlagsAttribute), false)) return false;
+        ulong known = 0;
+        foreach (object member in Enum.GetValues(t)) known |= Bits(member);
+        return (Bits(value) & ~known) == 0;
+    }
+
+    private static ulong Bits(object enumValue) =>
+        Enum.GetUnderlyingType(enumValue.GetType()) == typeof(ulong)
+            ? (ulong)enumValue
+            : unchecked((ulong)Convert.ToInt64(enumValue, CultureInfo.InvariantCulture));
 
     private static string? ReadNumber(JsonElement v, Type t, out object? value)
     {
@@ -149,36 +196,43 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
         return ReadFloats(v, 3, 4, shape, f => new Color(f[0], f[1], f[2], f[3]), out value);
     }
 
-    private string? ReadArray(JsonElement v, Type element, string path, string label, out object? value)
+    private string? ReadArray(JsonElement v, Type element, string path, string label, NullabilityInfo? elementNullability, out object? value)
     {
         value = null;
         if (v.ValueKind != JsonValueKind.Array) return Expected($"an array of {element.Name}", v);
-        var array = Array.CreateInstance(element, v.GetArrayLength());
-        int i = 0;
-        foreach (JsonElement item in v.EnumerateArray())
-        {
-            if (TryRead(item, element, null, path, $"{label}[{i}]", out object? x)) array.SetValue(x, i);
-            i++;
-        }
+        List<object?> items = ReadItems(v, element, path, label, elementNullability);
+        var array = Array.CreateInstance(element, items.Count);
+        for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         return Set(array, out value);
     }
 
-    private string? ReadList(JsonElement v, Type listType, string path, string label, out object? value)
+    private string? ReadList(JsonElement v, Type listType, string path, string label, NullabilityInfo? elementNullability, out object? value)
     {
         value = null;
         Type element = listType.GetGenericArguments()[0];
         if (v.ValueKind != JsonValueKind.Array) return Expected($"an array of {element.Name}", v);
         var list = (IList)Activator.CreateInstance(listType)!;
-        int i = 0;
-        foreach (JsonElement item in v.EnumerateArray())
-        {
-            list.Add(TryRead(item, element, null, path, $"{label}[{i}]", out object? x) ? x : Default(element));
-            i++;
-        }
+        foreach (object? item in ReadItems(v, element, path, label, elementNullability)) list.Add(item);
         return Set(list, out value);
     }
 
-    private static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
+    /// <summary>
+    /// The entries of an array. One that does not fit is reported and keeps the element's default, so the other
+    /// indices stay put, where that default is a value the element may hold; otherwise it is left out.
+    /// </summary>
+    private List<object?> ReadItems(JsonElement v, Type element, string path, string label, NullabilityInfo? elementNullability)
+    {
+        var items = new List<object?>(v.GetArrayLength());
+        bool keepsDefault = element.IsValueType || MayBeNone(element, elementNullability);
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (TryRead(item, element, null, path, $"{label}[{i}]", elementNullability, out object? x)) items.Add(x);
+            else if (keepsDefault) items.Add(element.IsValueType ? Activator.CreateInstance(element) : null);
+            i++;
+        }
+        return items;
+    }
 
     /// <summary>
     /// A plain serialisable class or struct from an object of its fields. Fields the object leaves out keep the
@@ -205,7 +259,7 @@ internal sealed class FieldValueReader(ContentReport report, Func<string, SceneO
             FieldInfo? f = SerializedFields.Find(t, p.Name);
             if (f is null)
                 report.Warn(path, field, "unknown field");
-            else if (TryRead(p.Value, f.FieldType, f.GetValue(target), path, field, out object? x))
+            else if (TryRead(p.Value, f.FieldType, f.GetValue(target), path, field, _nullability.Create(f), out object? x))
                 f.SetValue(target, x);
         }
         return Set(target, out value);

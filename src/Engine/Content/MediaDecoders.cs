@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using StbImageSharp;
 
 namespace Brackwell.Engine;
@@ -6,8 +7,15 @@ namespace Brackwell.Engine;
 /// <summary>Decodes the content's pictures (PNG) and sounds (16-bit PCM WAV); a file it cannot decode gives a reason.</summary>
 internal static class MediaDecoders
 {
+    /// <summary>The largest side of a picture: the content needs far less, and a damaged header may claim anything.</summary>
+    public const int MaxPictureSide = 4096;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     public static Texture? DecodePng(byte[] bytes, string name, out string? problem)
     {
+        problem = PngProblem(bytes);
+        if (problem is not null) return null;
         ImageResult image;
         try
         {
@@ -15,8 +23,8 @@ internal static class MediaDecoders
         }
         catch (Exception e)
         {
-            // The decoder reports broken data with plain exceptions of several kinds.
-            problem = $"not a readable picture ({e.Message})";
+            // The decoder reports broken data with plain exceptions of several kinds, some without a message.
+            problem = string.IsNullOrWhiteSpace(e.Message) ? "damaged PNG image data" : $"damaged PNG image data ({e.Message.Trim()})";
             return null;
         }
         var texture = new Texture(image.Width, image.Height, name);
@@ -31,6 +39,37 @@ internal static class MediaDecoders
         }
         problem = null;
         return texture;
+    }
+
+    /// <summary>
+    /// Why the bytes are not a PNG the decoder may be given, or null: the signature, a first header chunk within
+    /// the size bound, and chunks that all lie inside the file up to the closing one. The decoder itself takes
+    /// other formats too and sizes its buffers from these fields, so they are checked before it sees them.
+    /// </summary>
+    internal static string? PngProblem(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < PngSignature.Length || !file[..PngSignature.Length].SequenceEqual(PngSignature))
+            return "not a PNG file (pictures are read as PNG only)";
+        for (int at = PngSignature.Length; ;)
+        {
+            // A chunk: its data length, its type, the data, a checksum.
+            if (file.Length - at < 12) return "damaged PNG: the file ends before its closing chunk";
+            long length = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(at, 4));
+            ReadOnlySpan<byte> type = file.Slice(at + 4, 4);
+            if (length > file.Length - at - 12)
+                return string.Create(CultureInfo.InvariantCulture, $"damaged PNG: a chunk at byte {at} claims {length} bytes, more than the file holds");
+            if (at == PngSignature.Length)
+            {
+                if (!type.SequenceEqual("IHDR"u8) || length != 13) return "damaged PNG: it does not start with its header chunk";
+                long width = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(at + 8, 4));
+                long height = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(at + 12, 4));
+                if (width == 0 || height == 0 || width > MaxPictureSide || height > MaxPictureSide)
+                    return string.Create(CultureInfo.InvariantCulture,
+                        $"a picture of {width} x {height} pixels is refused: a side must be 1 to {MaxPictureSide} pixels");
+            }
+            if (type.SequenceEqual("IEND"u8)) return null;
+            at += 12 + (int)length;
+        }
     }
 
     public static AudioClip? DecodeWav(byte[] bytes, string name, out string? problem)

@@ -191,7 +191,8 @@ public static class Resources
             problem = new ResourceProblem("the template file is not valid JSON");
             return null;
         }
-        var builder = new ObjectTreeBuilder(new ContentReport(ResourcePath.Describe(file)));
+        using var report = new ContentReport(ResourcePath.Describe(file));
+        var builder = new ObjectTreeBuilder(report);
         using (World.BuildTemplate())
         {
             SceneObject? root;
@@ -221,7 +222,7 @@ public static class Resources
             problem = new ResourceProblem("the asset file is not valid JSON");
             return null;
         }
-        var report = new ContentReport(ResourcePath.Describe(file));
+        using var report = new ContentReport(ResourcePath.Describe(file));
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
         {

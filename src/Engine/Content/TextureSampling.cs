@@ -21,7 +21,8 @@ internal sealed class TextureSampling
         using JsonDocument? document = ContentJson.Read(file);
         if (document is null) return;
         var settings = new TextureSampling();
-        new FieldValueReader(new ContentReport(ResourcePath.Describe(file)), null).SetFields(settings, document.RootElement, "", "sampling");
+        using var report = new ContentReport(ResourcePath.Describe(file));
+        new FieldValueReader(report, null).SetFields(settings, document.RootElement, "", "sampling");
         texture.Filter = settings.Filter;
     }
 }

@@ -46,9 +46,13 @@ public sealed class DynamicFont : EngineObject
         {
             _rasterizer = new GlyphRasterizer(fontData);
         }
-        catch (Exception e) when (e is InvalidDataException or OverflowException)
+        catch (InvalidDataException e)
         {
             Log.Error($"font \"{name}\" could not be read: {e.Message}", this);
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            Log.Error($"font \"{name}\" cannot be drawn: the glyph rasteriser's library is missing ({e.GetBaseException().Message})", this);
         }
     }
 

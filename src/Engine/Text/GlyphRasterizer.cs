@@ -1,76 +1,91 @@
-using StbTrueTypeSharp;
+using SkiaSharp;
 
 namespace Brackwell.Engine;
 
 /// <summary>One rendered glyph: coverage bytes top row first, its offsets from the pen (y down) and its advance.</summary>
 internal sealed record GlyphBitmap(int GlyphIndex, byte[] Coverage, int Width, int Height, int OffsetX, int OffsetY, float Advance);
 
-/// <summary>Rasterises characters of one outline font file at a pixel size (the em size), with synthetic bold and italic.</summary>
+/// <summary>
+/// Rasterises characters of one outline font file at a pixel size (the em size), with synthetic bold and italic.
+/// The font file is content and may be damaged: it is parsed by a font engine that checks every table and outline
+/// it reads, and whatever outline, box or advance comes back is bounded before it sizes a bitmap.
+/// </summary>
 internal sealed class GlyphRasterizer : IDisposable
 {
     private const float ItalicSlant = 0.2f;
-    private readonly StbTrueType.stbtt_fontinfo _font;
+
+    /// <summary>No glyph of a sound font comes near this at the sizes text is drawn; a damaged one may claim any box.</summary>
+    private const int MaxGlyphSide = 2048;
+
+    private readonly SKTypeface _typeface;
+    private readonly Dictionary<int, SKFont> _sizes = [];
+    private readonly SKPaint _ink = new() { IsAntialias = true, Color = SKColors.White };
 
     public GlyphRasterizer(byte[] fontData)
     {
-        int offset = FirstFontOffset(fontData);
-        _font = StbTrueType.CreateFont(fontData, offset) ?? throw new InvalidDataException("not a TrueType or OpenType font");
+        if (fontData.Length == 0) throw new InvalidDataException("the font file is empty");
+        using SKData data = SKData.CreateCopy(fontData);
+        _typeface = SKTypeface.FromData(data) ?? throw new InvalidDataException("not a TrueType or OpenType font");
     }
 
-    /// <summary>
-    /// Where the first font of the file starts, after checking that its table directory lies inside the data:
-    /// the rasteriser reads through raw pointers and must never be handed a truncated or foreign file.
-    /// </summary>
-    private static int FirstFontOffset(byte[] data)
+    public bool HasCharacter(char c) => At(DynamicFont.DefaultSize).GetGlyph(c) != 0;
+
+    public FontLineMetrics LineMetrics(int size)
     {
-        int offset = 0;
-        if (data.Length >= 16 && ReadUInt32(data, 0) == 0x74746366) // "ttcf": a collection
-            offset = checked((int)ReadUInt32(data, 12));
-        if (offset < 0 || offset + 12 > data.Length) throw new InvalidDataException("truncated font file");
-        uint tag = ReadUInt32(data, offset);
-        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u)) // 1.0, "OTTO", "true"
-            throw new InvalidDataException("not a TrueType or OpenType font");
-        int tables = (data[offset + 4] << 8) | data[offset + 5];
-        if (offset + 12 + tables * 16 > data.Length) throw new InvalidDataException("truncated font file");
-        for (int i = 0; i < tables; i++)
-        {
-            int record = offset + 12 + i * 16;
-            long start = ReadUInt32(data, record + 8), length = ReadUInt32(data, record + 12);
-            if (start + length > data.Length) throw new InvalidDataException("truncated font file");
-        }
-        return offset;
-    }
-
-    private static uint ReadUInt32(byte[] d, int at) =>
-        (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
-
-    public bool HasCharacter(char c) => StbTrueType.stbtt_FindGlyphIndex(_font, c) != 0;
-
-    public unsafe FontLineMetrics LineMetrics(int size)
-    {
-        int ascent, descent, gap;
-        StbTrueType.stbtt_GetFontVMetrics(_font, &ascent, &descent, &gap);
-        float scale = StbTrueType.stbtt_ScaleForMappingEmToPixels(_font, size);
-        return new FontLineMetrics(ascent * scale, descent * scale, gap * scale);
+        SKFontMetrics m = At(size).Metrics;
+        // The font engine measures with y down; line metrics keep the file's sign (ascent up, descent down).
+        return new FontLineMetrics(Bounded(-m.Ascent), Bounded(-m.Descent), Bounded(m.Leading));
     }
 
     /// <summary>The glyph of <paramref name="c"/>, or null when the font has none.</summary>
-    public unsafe GlyphBitmap? Render(char c, int size, FontStyle style)
+    public GlyphBitmap? Render(char c, int size, FontStyle style)
     {
-        int index = StbTrueType.stbtt_FindGlyphIndex(_font, c);
+        SKFont font = At(size);
+        ushort index = font.GetGlyph(c);
         if (index == 0) return null;
-        float scale = StbTrueType.stbtt_ScaleForMappingEmToPixels(_font, size);
-        int advance, bearing, x0, y0, x1, y1;
-        StbTrueType.stbtt_GetCodepointHMetrics(_font, c, &advance, &bearing);
-        StbTrueType.stbtt_GetCodepointBitmapBox(_font, c, scale, scale, &x0, &y0, &x1, &y1);
-        int w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0);
-        var coverage = new byte[w * h];
-        if (w > 0 && h > 0)
-            fixed (byte* p = coverage) StbTrueType.stbtt_MakeCodepointBitmap(_font, p, w, h, w, scale, scale, c);
-        var glyph = new GlyphBitmap(index, coverage, w, h, x0, y0, advance * scale);
+        Span<float> advance = stackalloc float[1];
+        font.GetGlyphWidths([index], advance, default, null);
+        var glyph = Draw(font, index, Bounded(advance[0]));
         if (style is FontStyle.Italic or FontStyle.BoldAndItalic) glyph = Slant(glyph);
         if (style is FontStyle.Bold or FontStyle.BoldAndItalic) glyph = Embolden(glyph);
         return glyph;
+    }
+
+    private SKFont At(int size)
+    {
+        if (!_sizes.TryGetValue(size, out SKFont? font))
+            _sizes[size] = font = new SKFont(_typeface, size)
+            {
+                Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, LinearMetrics = true,
+            };
+        return font;
+    }
+
+    /// <summary>A metric of the font, kept finite and within the largest glyph box (a damaged file may say anything).</summary>
+    private static float Bounded(float value) => float.IsFinite(value) ? Math.Clamp(value, -MaxGlyphSide, MaxGlyphSide) : 0;
+
+    /// <summary>The glyph's outline filled into a coverage bitmap just large enough for it; blank when it has no sound outline.</summary>
+    private GlyphBitmap Draw(SKFont font, ushort index, float advance)
+    {
+        var blank = new GlyphBitmap(index, [], 0, 0, 0, 0, advance);
+        using SKPath? outline = font.GetGlyphPath(index);
+        if (outline is null || outline.IsEmpty) return blank;
+        SKRect box = outline.TightBounds;
+        if (!(float.IsFinite(box.Left) && float.IsFinite(box.Top) && box.Width < MaxGlyphSide && box.Height < MaxGlyphSide)) return blank;
+        int x0 = (int)MathF.Floor(box.Left), y0 = (int)MathF.Floor(box.Top);
+        int w = (int)MathF.Ceiling(box.Right) - x0, h = (int)MathF.Ceiling(box.Bottom) - y0;
+        if (w <= 0 || h <= 0) return blank;
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-x0, -y0);
+            canvas.DrawPath(outline, _ink);
+        }
+        var coverage = new byte[w * h];
+        ReadOnlySpan<byte> pixels = bitmap.GetPixelSpan();
+        for (int row = 0; row < h; row++) pixels.Slice(row * bitmap.RowBytes, w).CopyTo(coverage.AsSpan(row * w, w));
+        return blank with { Coverage = coverage, Width = w, Height = h, OffsetX = x0, OffsetY = y0 };
     }
 
     /// <summary>Bold: every row smeared one pixel to the right, and one pixel more advance.</summary>
@@ -102,5 +117,10 @@ internal sealed class GlyphRasterizer : IDisposable
         return g with { Coverage = result, Width = w, OffsetX = g.OffsetX + low };
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        foreach (SKFont font in _sizes.Values) font.Dispose();
+        _ink.Dispose();
+        _typeface.Dispose();
+    }
 }

@@ -8,8 +8,17 @@ namespace Brackwell.Game.Platform;
 /// </summary>
 public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
 {
+    /// <summary>
+    /// The older screens give their texts scales meant for much larger fonts than the game's bitmap fonts (a text
+    /// size of 10 at 0.0208 per unit, a list at 0.2); they are multiplied by this, so that a list draws at half the
+    /// font's size, where the Japanese pixel font (drawn twice as large) stays on its pixel grid.
+    /// </summary>
+    public const float LayoutFontRatio = 2.5f;
+
     [SerializedField] protected internal Vector2 scale_ = Vector2.One;
-    private Vector2 baseScale = Vector2.One;
+
+    // Copied with the scale, so that a copy of a scaled text knows what its scale already holds.
+    [SerializedField] private Vector2 languageFactor_ = Vector2.One;
 
     public SpriteFont() => useKerning_ = true;
 
@@ -26,8 +35,11 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
         set => scale = value;
     }
 
-    /// <summary>The scale the text was made with, before any language scaling.</summary>
-    public Vector2 BaseScale => baseScale;
+    Vector2 IPackageSpriteFont.LanguageFactor
+    {
+        get => languageFactor_;
+        set => languageFactor_ = value;
+    }
 
     EngineObject? IPackageSpriteFont.Font
     {
@@ -51,12 +63,6 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
         zuTextUtility.CalcTextLine(out int width, out int end, line, t, start, 0, font, wordSpacing, letterSpacing, false, false, false);
         if (end > start && t[end - 1] == '\n') width -= font.GetAdvance('\n');
         return width;
-    }
-
-    protected override void OnCreate()
-    {
-        baseScale = scale_;
-        base.OnCreate();
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)

@@ -12,6 +12,9 @@ public class zu2DRenderer : Behaviour
     private static zu2DRenderer? instance_;
     private static readonly Dictionary<MaterialTableKey, Material> materialTable = new(MaterialTableKey.Comparer.instance);
 
+    // A reset drops every object; the table would otherwise keep all their textures alive for the process.
+    static zu2DRenderer() => World.AfterReset += materialTable.Clear;
+
     /// <summary>The layers in order; index 0 is nearest to the camera. Scene data fills it.</summary>
     public List<zuLayer?> layerList = [];
 

@@ -1,7 +1,7 @@
 namespace Brackwell.Game.State;
 
 /// <summary>The identifiers sent with every game-server request, and flags that carry state between scenes.</summary>
-public static class Global
+public static partial class Global
 {
     /// <summary>Ranking period selector.</summary>
     public static int DID;

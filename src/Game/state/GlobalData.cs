@@ -22,4 +22,17 @@ public static class GlobalData
 
     /// <summary>The hero's level in this battle (an enemy may surrender only up to it).</summary>
     public static int m_herolevel;
+
+    /// <summary>The battle start: the roster is rebuilt from the saved game and the registry is emptied.</summary>
+    public static void Init()
+    {
+        MainData? data = MainData.Handle;
+        data?.LoadGroup();
+        positions.Clear();
+        enemylist.Clear();
+        allylist.Clear();
+        npclist.Clear();
+        m_npcsize = m_enemysize = m_allysize = m_price = m_herolevel = 0;
+        if (data is not null) data.isEndCheckd = false;
+    }
 }

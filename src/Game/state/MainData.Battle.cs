@@ -11,6 +11,9 @@ public partial class MainData
     /// <summary>The running battle's result was already sent.</summary>
     public bool isEndCheckd;
 
+    /// <summary>Portraits of members lost for good in the running battle; they go when its scene ends.</summary>
+    private readonly List<CharFace> lostPortraits = [];
+
     /// <summary>
     /// A unit fell or surrendered: lowers its side's count (a fallen enemy adds ten gold per level to the pay) and
     /// sends the result to the scene controller on "MainCamera" once one side is gone. A win is tested first.
@@ -76,12 +79,25 @@ public partial class MainData
             deadlocal.Add(cd.Line);
             return;
         }
-        if (slot >= 0 && slot < RosterSlots) group[slot] = null;
+        if (slot >= 0 && slot < RosterSlots)
+        {
+            // The fallen unit still shows this record until the battle ends, so the portrait goes with the scene.
+            if (group[slot].IsAlive()) lostPortraits.Add(group[slot]!);
+            group[slot] = null;
+        }
         deadlocal.Add(cd.Line);
         if (deadfriends.Count < MaxDeadFriends) deadfriends.Add(cd.Line);
     }
 
     public string GetDeads() => Lines(deadlocal);
+
+    /// <summary>Destroys the portraits of the members lost in the battle whose scene ends.</summary>
+    public void DestroyLostPortraits()
+    {
+        foreach (CharFace face in lostPortraits)
+            if (face.IsAlive()) Destroy(face.Owner);
+        lostPortraits.Clear();
+    }
 
     private static string Lines(IEnumerable<string> lines)
     {

@@ -37,13 +37,14 @@ public partial class MainData
     }
 
     /// <summary>
-    /// Gives a sprite font the language's font and scale. The scale is taken from the font's own base scale, so
-    /// calling this again never compounds it.
+    /// Gives a sprite font the language's font and scale: its current scale (which may have been set after it was
+    /// made) changes by the change of the language factor only, so calling this again never compounds it.
     /// </summary>
     public void SetFont(IPackageSpriteFont ft)
     {
         ft.Font = mFont;
-        ft.Scale = ft.BaseScale * mFontScale;
+        ft.Scale = ft.Scale / ft.LanguageFactor * mFontScale;
+        ft.LanguageFactor = mFontScale;
     }
 
     /// <summary>Gives every sprite font of the loaded scenes the language's font and scale.</summary>

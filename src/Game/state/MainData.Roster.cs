@@ -29,7 +29,7 @@ public partial class MainData
     public void Init(bool needLoad)
     {
         m_ending = 0;
-        mVolume = Preferences.HasKey("sound") ? Preferences.GetFloat("sound") : 1;
+        mVolume = StoredFloat("sound", 1);
         m_chapter = 0;
         SetStage();
         Array.Fill(stgroup, false);

@@ -62,10 +62,10 @@ public partial class MainData
     /// <summary>Reads the whole saved game; damaged records are skipped (and logged) and the rest still loads.</summary>
     public void Load()
     {
-        mVolume = Preferences.GetFloat("sound");
-        m_money = Preferences.GetFloat("money");
+        mVolume = StoredFloat("sound", 0);
+        m_money = StoredFloat("money", 0);
         m_chapter = Preferences.GetInt("chapter");
-        mMaxDamage = Preferences.GetFloat("mMaxDamage");
+        mMaxDamage = StoredFloat("mMaxDamage", 0);
         rtData ??= new UserData();
         rtData.userid = Preferences.GetInt("userid");
         LoadNick();
@@ -76,6 +76,18 @@ public partial class MainData
         LoadGroup();
         deadfriends = Preferences.GetString("deads").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
         Global.UID = rtData.userid;
+    }
+
+    /// <summary>
+    /// A float of the saved game, or <paramref name="defaultValue"/> when the store has none; a value that is not a
+    /// finite number (a damaged store) would spread through every sum and comparison, so it reads as the default.
+    /// </summary>
+    private static float StoredFloat(string key, float defaultValue)
+    {
+        float value = Preferences.GetFloat(key, defaultValue);
+        if (float.IsFinite(value)) return value;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved value \"{key}\" is {value}, not a finite number: read as {defaultValue}"));
+        return defaultValue;
     }
 
     /// <summary>Rebuilds only the roster from the store; everything else in memory stays.</summary>

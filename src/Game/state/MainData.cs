@@ -197,7 +197,7 @@ public partial class MainData : Behaviour
         snd = GetComponent<AudioSource>();
         InitShop();
         Global.SetData();
-        Scenes.Load("title");
+        Scenes.Load(Scenes.StartScene);
         App.NeverSleep = true;
         ADVManager.Create();
     }

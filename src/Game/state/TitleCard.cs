@@ -2,7 +2,7 @@ namespace Brackwell.Game.State;
 
 /// <summary>
 /// The first scene's controller until the title screen exists: it boots the persistent game state (whose boot
-/// loads "title" again) and shows the game's name.
+/// loads the start scene again) and shows the game's name.
 /// </summary>
 public sealed class TitleCard : Behaviour
 {

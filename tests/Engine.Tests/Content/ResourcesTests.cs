@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Brackwell.Engine.Tests.Content;
 
 public class ResourcesTests : ContentTest
@@ -25,6 +27,7 @@ public class ResourcesTests : ContentTest
     [InlineData(null, FilterMode.Bilinear, null)]
     [InlineData("""{ "Filter": "Point" }""", FilterMode.Point, null)]
     [InlineData("""{ "Filter": "Nearest" }""", FilterMode.Bilinear, "art/pixels.sampling: sampling.Filter: expected a member of FilterMode")]
+    [InlineData("""{ "Filter": -1 }""", FilterMode.Bilinear, "art/pixels.sampling: sampling.Filter: expected a member of FilterMode")]
     [InlineData("""{ "Wrap": "Repeat" }""", FilterMode.Bilinear, "art/pixels.sampling: sampling.Wrap: unknown field")]
     public void A_texture_is_sampled_as_the_settings_beside_its_picture_say(string? settings, FilterMode filter, string? warning)
     {
@@ -141,13 +144,58 @@ public class ResourcesTests : ContentTest
         Assert.EndsWith(reason, Assert.Single(Logged.Warnings));
     }
 
-    [Fact]
-    public void A_broken_picture_gives_none_with_a_warning()
+    /// <summary>A one-pixel PNG with one thing damaged, or the bytes of another format under a picture's name.</summary>
+    private static byte[] DamagedPicture(string damage)
     {
-        Content.Resource("art/broken.png", "not a png"u8.ToArray());
+        byte[] png = TestMedia.Png([[Red]]);
+        const int width = 16, height = 20, dataLength = 33, data = 41; // offsets of header and first data chunk fields
+        switch (damage)
+        {
+            case "text": return "not a png"u8.ToArray();
+            case "jpeg start": return [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10];
+            case "tga header": // an uncompressed 11,116 x 33,387 true-colour image, without its pixels
+                byte[] tga = new byte[47];
+                tga[2] = 2;
+                BinaryPrimitives.WriteUInt16LittleEndian(tga.AsSpan(12), 11_116);
+                BinaryPrimitives.WriteUInt16LittleEndian(tga.AsSpan(14), 33_387);
+                tga[16] = 32;
+                return tga;
+            case "8192 wide": BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(width), 8192); return png;
+            case "no height": BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(height), 0); return png;
+            case "data chunk of 1 GiB": BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(dataLength), 1 << 30); return png;
+            case "cut before its end": return png[..^12];
+            case "garbage image data":
+                png.AsSpan(data, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(dataLength))).Fill(0xAB);
+                return png;
+            default: throw new ArgumentException(damage);
+        }
+    }
+
+    [Theory]
+    [InlineData("text", "not a PNG file (pictures are read as PNG only)")]
+    [InlineData("jpeg start", "not a PNG file")]
+    [InlineData("tga header", "not a PNG file")]
+    [InlineData("8192 wide", "a picture of 8192 x 1 pixels is refused: a side must be 1 to 4096 pixels")]
+    [InlineData("no height", "a picture of 1 x 0 pixels is refused")]
+    [InlineData("data chunk of 1 GiB", "damaged PNG: a chunk at byte 33 claims 1073741824 bytes, more than the file holds")]
+    [InlineData("cut before its end", "damaged PNG: the file ends before its closing chunk")]
+    [InlineData("garbage image data", "damaged PNG image data")]
+    public void A_damaged_picture_gives_none_with_one_warning_that_says_why(string damage, string reason)
+    {
+        Content.Resource("art/broken.png", DamagedPicture(damage));
 
         Assert.Null(Resources.Load<Texture>("art/broken"));
-        Assert.Contains("not a readable picture", Assert.Single(Logged.Warnings));
+        Assert.Null(Resources.Load<Texture>("art/broken"));
+
+        Assert.Contains($"resource \"art/broken\" (Texture): {reason}", Assert.Single(Logged.Warnings));
+    }
+
+    [Fact]
+    public void A_picture_as_wide_as_the_bound_loads()
+    {
+        Content.Resource("art/strip.png", TestMedia.Png([Enumerable.Repeat(Green, MediaDecoders.MaxPictureSide).ToArray()]));
+
+        Assert.Equal(MediaDecoders.MaxPictureSide, Resources.Load<Texture>("art/strip")?.Width);
     }
 
     [Fact]

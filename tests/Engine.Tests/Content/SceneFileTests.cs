@@ -158,6 +158,9 @@ public class SceneFileTests : ContentTest
         { "unknown enum member", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "mood": "Furious" } } ] }""", "Bad: Everything.mood: expected a member of Mood (Calm, Angry, Sleepy)" },
         { "short vector", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "v3": [1, 2] } } ] }""", "Bad: Everything.v3: expected [x, y, z]" },
         { "bad colour", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "hex": "#12" } } ] }""", "Bad: Everything.hex: expected \"#RRGGBB\"" },
+        { "undefined enum number", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "mood": -1 } } ] }""", "Bad: Everything.mood: expected a member of Mood (Calm, Angry, Sleepy), got a number -1" },
+        { "undefined enum number as text", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "moodByNumber": "7" } } ] }""", "Bad: Everything.moodByNumber: expected a member of Mood" },
+        { "null tag", """{ "name": "Bad", "tag": null }""", "Bad: tag: expected a string, got null" },
         { "array element", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "numbers": [1, "x", 3] } } ] }""", "Bad: Everything.numbers[1]: expected a number" },
         { "unresolved reference", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "other": { "ref": "Nowhere/Else" } } } ] }""", "Bad: Everything.other: reference \"Nowhere/Else\" does not resolve" },
         { "reference without the component", """{ "name": "Bad", "components": [ { "type": "Everything", "fields": { "otherComponent": { "ref": "Good" } } } ] }""", "Bad: Everything.otherComponent: reference \"Good\" has no Everything" },
@@ -195,6 +198,49 @@ public class SceneFileTests : ContentTest
     }
 
     [Fact]
+    public void A_null_is_none_only_where_a_field_may_be_none_and_a_null_list_reads_as_empty()
+    {
+        Content.Scene("nulls", """
+            { "objects": [ { "name": "A", "components": [ { "type": "Everything", "fields": {
+                "numbers": null, "words": null, "statsList": [ { "hp": 1 }, null, { "hp": 3 } ], "stats": null, "text": null,
+                "mood": null, "optional": null, "other": null, "picture": null,
+            } } ] } ] }
+            """);
+
+        Scenes.LoadNow("nulls");
+
+        Everything e = SceneObject.Find("A")!.GetComponent<Everything>()!;
+        Assert.Equal((0, 0), (e.numbers.Length, e.words.Count));
+        Assert.Equal([1, 3], e.statsList.Select(s => s.hp));
+        Assert.Equal((10, "", Mood.Calm), (e.stats.hp, e.text, e.mood));
+        Assert.Equal((null, null, null), (e.optional, e.other, e.picture));
+        Assert.Equal(
+            [
+                "A: Everything.numbers: null reads as an empty list", "A: Everything.words: null reads as an empty list",
+                "A: Everything.statsList[1]: expected an object of the fields of Stats, got null",
+                "A: Everything.stats: expected an object of the fields of Stats, got null", "A: Everything.text: expected a string, got null",
+                "A: Everything.mood: expected Mood, got null",
+            ],
+            Logged.Warnings.Select(w => w["scenes/nulls.json: ".Length..]));
+    }
+
+    [Fact]
+    public void A_file_full_of_bad_entries_logs_its_first_warnings_shortened_and_then_their_count()
+    {
+        string name = new('n', 1000);
+        string components = string.Join(", ", Enumerable.Repeat("""{ "type": "NoSuchThing" }""", 1000));
+        Content.Scene("flood", $$"""{ "objects": [ { "name": "{{name}}", "components": [ {{components}} ] } ] }""");
+
+        Scenes.LoadNow("flood");
+
+        string[] warnings = [.. Logged.Warnings];
+        Assert.Equal(ContentReport.MaxWarnings + 1, warnings.Length);
+        Assert.All(warnings, w => Assert.InRange(w.Length, 1, 300));
+        Assert.EndsWith("components[19]: unknown component type \"NoSuchThing\"", warnings[ContentReport.MaxWarnings - 1]);
+        Assert.Equal("scenes/flood.json: 980 more warnings not shown", warnings[^1]);
+    }
+
+    [Fact]
     public void A_bad_array_element_keeps_its_default_so_the_other_indices_stay_put()
     {
         Content.Scene("array", """{ "objects": [ { "name": "A", "components": [ { "type": "Everything", "fields": { "numbers": [1, "x", 3] } } ] } ] }""");
@@ -211,7 +257,8 @@ public class SceneFileTests : ContentTest
         Content.Scene("broken", "{\n  \"objects\": [\n    { \"name\": \"A\" }\n    { \"name\": \"B\" }\n  ]\n}\n");
         Scenes.LoadNow("first");
 
-        Assert.True(Scenes.LoadNow("broken"));
+        // The load reports that nothing could be read, so a start on it can say so.
+        Assert.False(Scenes.LoadNow("broken"));
 
         string error = Assert.Single(Logged.Errors);
         Assert.StartsWith("scenes/broken.json: invalid JSON at line 4, column 5", error);

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Brackwell.Engine.Tests.Core;
 
 public class LifecycleTests : EngineTest
@@ -125,6 +127,20 @@ public class LifecycleTests : EngineTest
         Assert.DoesNotContain("b.create", log);
         Assert.Equal("two", Scenes.ActiveSceneName);
         Assert.True(World.LastFrameLoadedScene);
+    }
+
+    [Fact]
+    public void Every_scene_load_logs_its_name_and_how_long_it_took_and_a_missing_one_loads_nothing()
+    {
+        Scenes.Register("one", () => new SceneObject("a"));
+        Scenes.LoadNow("one");
+        Scenes.Load("one");
+        Frames(1);
+        Scenes.LoadNow("nowhere");
+
+        Assert.Equal(2, Logged.Messages(LogLevel.Info).Count(m => Regex.IsMatch(m, "^scene \"one\" loaded in [0-9]+ ms$")));
+        Assert.DoesNotContain(Logged.Entries, e => e.Message.Contains("\"nowhere\" loaded", StringComparison.Ordinal));
+        Assert.Equal("one", Scenes.ActiveSceneName);
     }
 
     [Fact]

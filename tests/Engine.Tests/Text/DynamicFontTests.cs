@@ -116,13 +116,50 @@ public class DynamicFontTests : EngineTest
         Assert.Equal(normal.VertexRect.Y, italic.VertexRect.Y);
     }
 
+    /// <summary>Where a table of the built-in font starts, read from its table directory.</summary>
+    private static int TableStart(byte[] font, string tag)
+    {
+        int tables = (font[4] << 8) | font[5];
+        for (int record = 12; record < 12 + tables * 16; record += 16)
+            if (System.Text.Encoding.ASCII.GetString(font, record, 4) == tag)
+                return font[record + 8] << 24 | font[record + 9] << 16 | font[record + 10] << 8 | font[record + 11];
+        throw new InvalidOperationException($"no {tag} table");
+    }
+
     [Theory]
+    [InlineData("", 22, 0xFF)] // the outline table's start in the table directory moved into another table
+    [InlineData("CFF ", 113, 0xFB)] // an operator of the outline table's top dictionary changed
+    public void A_font_with_a_damaged_table_draws_only_glyphs_that_lie_in_its_texture(string table, int at, int value)
+    {
+        byte[] data = (byte[])FontData.Clone();
+        data[(table.Length == 0 ? 0 : TableStart(data, table)) + at] = (byte)value;
+        var font = new DynamicFont(data, "damaged");
+        const string text = "Hg가나あカ漢é";
+
+        foreach (FontStyle style in Enum.GetValues<FontStyle>()) font.RequestCharacters(text, 32, style);
+
+        foreach (char c in text)
+        {
+            font.HasCharacter(c); // reads the character map, which the damage may reach
+            if (!font.TryGetGlyph(c, 32, FontStyle.Normal, out GlyphInfo g)) continue;
+            Assert.InRange(g.TextureRect.XMin, 0f, 1f);
+            Assert.InRange(g.TextureRect.XMax, 0f, 1f);
+            Assert.InRange(g.TextureRect.YMin, 0f, 1f);
+            Assert.InRange(g.TextureRect.YMax, 0f, 1f);
+            Assert.True(float.IsFinite(g.Advance));
+        }
+        FontLineMetrics metrics = font.LineMetrics(32);
+        Assert.True(float.IsFinite(metrics.Ascent) && float.IsFinite(metrics.Descent), "line metrics stay numbers");
+    }
+
+    [Theory]
+    [InlineData(0)]
     [InlineData(4)]
     [InlineData(12)]
     [InlineData(2000)] // the real file cut short: its table directory points past the end
     public void Unreadable_font_data_gives_a_font_without_glyphs(int length)
     {
-        byte[] data = length <= 12 ? Enumerable.Repeat((byte)7, length).ToArray() : FontData[..length];
+        byte[] data = length is > 0 and <= 12 ? Enumerable.Repeat((byte)7, length).ToArray() : FontData[..length];
         var font = new DynamicFont(data, "broken");
 
         font.RequestCharacters("abc");

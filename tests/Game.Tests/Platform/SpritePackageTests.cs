@@ -53,14 +53,17 @@ public class SpritePackageTests : GameTest
     }
 
     [Fact]
-    public void TheLanguageScaleIsTakenFromTheAuthoredScale()
+    public void ACopyOfAScaledTextKnowsTheLanguageFactorItsScaleHolds()
     {
         SpriteFont sprite = Font("ab", new Vector2(0.25f, 0.25f));
         IPackageSpriteFont package = sprite;
         package.Font = font;
-        package.Scale = package.BaseScale * 2;
-        package.Scale = package.BaseScale * 2;
-        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.scale);
+        package.Scale *= 2;
+        package.LanguageFactor = new Vector2(2);
+
+        IPackageSpriteFont copy = EngineObject.Instantiate(sprite);
+        Assert.Equal(new Vector2(0.5f), copy.Scale);
+        Assert.Equal(new Vector2(2), copy.LanguageFactor);
         Assert.Same(font, sprite.bitmapFont);
     }
 

@@ -67,4 +67,46 @@ public sealed class AssetLoadingTests : GameTest
         Assert.Equal(2, atlas.textureInfos.Count);
         Assert.Empty(Logged.Warnings);
     }
+
+    [Theory]
+    [InlineData("zuBitmapFont", """{ "charInfos": null }""", "charInfos", 0, "zuBitmapFont.charInfos: null reads as an empty list")]
+    [InlineData("zuBitmapFont", """{ "kernings": null }""", "kernings", 0, "zuBitmapFont.kernings: null reads as an empty list")]
+    [InlineData("zuSpriteAnimationClip", """{ "eventInfos": null }""", "eventInfos", 0, "zuSpriteAnimationClip.eventInfos: null reads as an empty list")]
+    [InlineData("zuSpriteAnimationClip", """{ "frameInfos": null }""", "frameInfos", 0, "zuSpriteAnimationClip.frameInfos: null reads as an empty list")]
+    [InlineData("zuSpriteAnimationClip", """{ "frameInfos": [null, { "frames": 2 }] }""", "frameInfos", 1,
+        "zuSpriteAnimationClip.frameInfos[0]: expected an object of the fields of FrameInfo, got null")]
+    [InlineData("zuAtlas", """{ "textureInfos": null }""", "textureInfos", 0, "zuAtlas.textureInfos: null reads as an empty list")]
+    [InlineData("zuAtlas", """{ "textureInfos": [{ "asset": "ui/panel" }, 5] }""", "textureInfos", 1, "zuAtlas.textureInfos[1]: expected { \"ref\"")]
+    public void A_null_or_bad_entry_in_an_asset_list_reads_as_an_empty_list_or_is_left_out(
+        string type, string fields, string list, int entries, string warning)
+    {
+        Write("bad/damaged.asset", $$"""{ "type": "{{type}}", "fields": {{fields}} }""");
+
+        EngineObject asset = Resources.Load<EngineObject>("bad/damaged")!;
+
+        var items = (System.Collections.IList?)asset.GetType().GetField(list)!.GetValue(asset);
+        Assert.NotNull(items);
+        Assert.Equal(entries, items.Count);
+        Assert.DoesNotContain(null, items.Cast<object?>());
+        Assert.Contains($"resources/bad/damaged.asset: {warning}", Assert.Single(Logged.Warnings));
+    }
+
+    [Fact]
+    public void A_text_sprite_or_player_given_null_keeps_a_font_and_a_list_of_clips()
+    {
+        Write("bad/sprites.json", """
+            { "name": "Sprites", "components": [
+                { "type": "zuSpriteFont", "fields": { "font_": null } },
+                { "type": "zuSpriteAnimation", "fields": { "animations": null } },
+            ] }
+            """);
+
+        SceneObject template = Resources.Load<SceneObject>("bad/sprites")!;
+
+        Assert.NotNull(template.GetComponent<zuSpriteFont>()!.font);
+        Assert.Empty(template.GetComponent<zuSpriteAnimation>()!.animations);
+        Assert.Equal(
+            ["Sprites: zuSpriteFont.font_: expected an object of the fields of zuFont, got null", "Sprites: zuSpriteAnimation.animations: null reads as an empty list"],
+            Logged.Warnings.Select(w => w["resources/bad/sprites.json: ".Length..]));
+    }
 }

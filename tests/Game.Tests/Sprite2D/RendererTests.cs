@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brackwell.Game.Sprite2D;
 
 namespace Brackwell.Game.Tests.Sprite2D;
@@ -5,6 +6,27 @@ namespace Brackwell.Game.Tests.Sprite2D;
 public sealed class RendererTests : GameTest
 {
     private static readonly Texture Picture = SpriteStage.Picture(8);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference MaterialOnAFreshTexture()
+    {
+        var texture = new Texture(4, 4, "left behind");
+        zu2DRenderer.GetMaterial(null, texture);
+        return new WeakReference(texture);
+    }
+
+    [Fact]
+    public void A_world_reset_lets_go_of_the_shared_materials_and_their_textures()
+    {
+        WeakReference texture = MaterialOnAFreshTexture();
+
+        World.Reset();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(texture.IsAlive, "the material table still holds the texture");
+    }
 
     [Fact]
     public void One_shared_material_per_shader_and_texture()

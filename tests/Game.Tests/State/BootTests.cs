@@ -35,6 +35,16 @@ public class BootTests : StateTest
     }
 
     [Fact]
+    public void The_boot_sends_the_game_to_the_launchs_start_scene()
+    {
+        Scenes.StartScene = "stage";
+
+        Boot();
+
+        Assert.Equal("stage", Scenes.PendingSceneName);
+    }
+
+    [Fact]
     public void The_boot_fills_a_shop_of_ten_below_the_heros_level_and_the_level_gain_table()
     {
         MainData data = Boot();

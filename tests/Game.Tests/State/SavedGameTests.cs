@@ -204,6 +204,37 @@ public class SavedGameTests : StateTest
         Assert.True(Preferences.HasKey("group_5"));
     }
 
+    [Theory]
+    [InlineData("money", float.NaN)]
+    [InlineData("money", float.PositiveInfinity)]
+    [InlineData("sound", float.NaN)]
+    [InlineData("sound", float.NegativeInfinity)]
+    [InlineData("mMaxDamage", float.PositiveInfinity)]
+    public void A_stored_float_that_is_not_a_finite_number_loads_as_the_keys_default_with_a_warning(string key, float damaged)
+    {
+        MainData data = Boot();
+        data.Save();
+        Preferences.SetFloat(key, damaged);
+
+        data.Load();
+
+        float loaded = key switch { "money" => data.m_money, "sound" => data.mVolume, _ => data.mMaxDamage };
+        Assert.Equal(0f, loaded);
+        Assert.Single(Logged.Warnings, w => w.StartsWith($"saved value \"{key}\" is", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_game_reads_a_stored_volume_that_is_not_a_number_as_full_volume()
+    {
+        MainData data = Boot();
+        Preferences.SetFloat("sound", float.NaN);
+
+        data.Init(needLoad: false);
+
+        Assert.Equal(1f, data.mVolume);
+        Assert.Single(Logged.Warnings, w => w.StartsWith("saved value \"sound\" is NaN", StringComparison.Ordinal));
+    }
+
     public enum SaveStep { BuildingTheKeys, WritingToStorage }
 
     [Theory]

@@ -106,8 +106,7 @@ public class ScreenAndFontTests : StateTest
     {
         var label = new SceneObject("label");
         SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
-        text.Base = new Vector2(0.5f, 0.75f);
-        text.Scale = text.Base;
+        text.Scale = new Vector2(0.5f, 0.75f);
         MainData data = Boot("Japanese");
 
         data.SetFont(text);
@@ -120,7 +119,25 @@ public class ScreenAndFontTests : StateTest
         data.SetLocal("Korean");
         data.SetLocalFont();
         Assert.Same(Fonts[0], text.Font);
-        Assert.Equal(text.Base, text.Scale);
+        Assert.Equal(new Vector2(0.5f, 0.75f), text.Scale);
+    }
+
+    [Theory]
+    [InlineData("English", 0.208f)]
+    [InlineData("Korean", 0.208f)]
+    [InlineData("Japanese", 0.416f)]
+    public void A_scale_set_after_the_text_was_made_survives_the_language_font(string language, float drawn)
+    {
+        // A label made at scale 1 and sized later, as a button label or a result list is.
+        SpriteFont text = new SceneObject("label").AddComponent<SpriteFont>();
+        text.scale = new Vector2(0.208f);
+        MainData data = Boot(language);
+
+        data.SetFont(text);
+        data.SetLocalFont();
+
+        Assert.Equal(drawn, text.scale.X, 4);
+        Assert.Equal(drawn, text.scale.Y, 4);
     }
 
     [Fact]

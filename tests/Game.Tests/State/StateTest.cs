@@ -70,10 +70,8 @@ public static class Portraits
 /// <summary>A sprite font that records what it was given.</summary>
 public sealed class SpriteFontProbe : Behaviour, IPackageSpriteFont
 {
-    public Vector2 Base = Vector2.One;
-
     public string Text { get; set; } = "";
     public EngineObject? Font { get; set; }
-    public Vector2 BaseScale => Base;
     public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 LanguageFactor { get; set; } = Vector2.One;
 }

@@ -1,0 +1,69 @@
+using Brackwell.Game.State;
+
+namespace Brackwell.Integration.Tests.Screens;
+
+/// <summary>
+/// Every committed scene and template loads and runs a few frames without a warning or an error in the log: a
+/// scene as the launch's start scene (booted as when the game starts on it), a template as a copy made in a scene
+/// with a main camera and the persistent game state.
+/// </summary>
+public sealed class ContentLoadTests : ContentSceneTest
+{
+    public ContentLoadTests() => App.LanguageOverride = "English";
+
+    public static TheoryData<string> SceneNames() =>
+        [.. Directory.EnumerateFiles(ContentRoot.Scenes, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)];
+
+    public static TheoryData<string> TemplatePaths() =>
+        [.. Directory.EnumerateFiles(ContentRoot.Resources, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(ContentRoot.Resources, f).Replace(Path.DirectorySeparatorChar, '/')[..^".json".Length])
+            .Order(StringComparer.Ordinal)];
+
+    /// <summary>Content that is known to be missing still, with the work that brings it.</summary>
+    private static readonly string[] KnownGaps =
+    [
+        "resource folder \"charactor\" not found", // the unit templates come with the battle units
+    ];
+
+    private void AssertQuiet(string what)
+    {
+        string[] complaints = [.. Logged.Entries.Where(e => e.Level != LogLevel.Info && !KnownGaps.Contains(e.Message)).Select(e => $"{e.Level}: {e.Message}")];
+        Assert.True(complaints.Length == 0, $"{what}:\n{string.Join("\n", complaints)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void A_scene_loads_and_runs_as_the_start_scene_without_complaint(string name)
+    {
+        Scenes.StartScene = name;
+        Assert.True(Scenes.LoadNow(name));
+        World.StepFrames(10);
+
+        Assert.Equal(name, Scenes.ActiveSceneName);
+        AssertQuiet(name);
+    }
+
+    [Theory]
+    [MemberData(nameof(TemplatePaths))]
+    public void A_template_loads_and_its_copy_runs_without_complaint(string path)
+    {
+        Scenes.Register("check", () =>
+        {
+            var cam = new SceneObject("MainCamera");
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>().OrthographicSize = 160;
+        });
+        Scenes.StartScene = "check";
+        Scenes.LoadNow("check");
+        MainData.FindOrCreate();
+        World.StepFrames(2);
+
+        SceneObject? template = Resources.Load<SceneObject>(path);
+        Assert.NotNull(template);
+        // The persistent object is made once, by the boot above; a second copy would boot a second game state.
+        if (path != MainData.ObjectName) EngineObject.Instantiate(template);
+        World.StepFrames(10);
+
+        AssertQuiet(path);
+    }
+}
