@@ -20,7 +20,8 @@ public static class BattleScenes
 
     /// <summary>
     /// A battle scene: its name, the place's name in the text table, controller, length of the line, enemies, the
-    /// index of the boss among them, the enemy group's level-ups and time limit (stage battles only).
+    /// index of the boss among them, the enemy group's level-ups and time limit (stage battles only). The group's
+    /// level-ups bring its members to the marker's level and the boss three above (content/scenes/README.md).
     /// </summary>
     public sealed record Battle(
         string Name, string Place, string Controller, float Length, Enemy[] Enemies,
@@ -32,26 +33,26 @@ public static class BattleScenes
     [
         new("school_0", "Lightning School", "BattleMain", 1200,
             [new(Attacker, 0.62f, 700), new(Attacker, 0.7f, 640), new(Archer, 0.8f, 690), new(Attacker, 0.74f, 590), new(Tanker, 0.9f, 650)],
-            Boss: 4, Levels: 0, BossLevels: 2, TimeLimit: 180),
+            Boss: 4, Levels: 0, BossLevels: 3, TimeLimit: 180),
         new("school_1", "Archer School", "BattleMain", 1300,
             [new(Attacker, 0.6f, 700), new(Archer, 0.72f, 640), new(Archer, 0.78f, 700), new(Archer, 0.84f, 590), new(Tanker, 0.66f, 610), new(Archer, 0.92f, 660)],
-            Boss: 5, Levels: 1, BossLevels: 4, TimeLimit: 200),
+            Boss: 5, Levels: 2, BossLevels: 5, TimeLimit: 200),
         new("school_2", "Puppy School", "BattleMain", 1400,
             [new(Dog, 0.6f, 710), new(Dog, 0.64f, 600), new(Attacker, 0.7f, 660), new(Dog, 0.74f, 560), new(Archer, 0.82f, 700), new(Healer, 0.88f, 640), new(Dog, 0.92f, 620)],
-            Boss: 6, Levels: 2, BossLevels: 6, TimeLimit: 220, Sky: "#F2B48AFF"),
+            Boss: 6, Levels: 5, BossLevels: 8, TimeLimit: 220, Sky: "#F2B48AFF"),
         new("school_3", "Fire School", "BattleMain", 1500,
             [new(Attacker, 0.6f, 700), new(Bomber, 0.7f, 640), new(Tanker, 0.64f, 590), new(Bomber, 0.78f, 700), new(Archer, 0.8f, 600), new(Healer, 0.86f, 660), new(Bomber, 0.92f, 620), new(Attacker, 0.68f, 720)],
-            Boss: 6, Levels: 3, BossLevels: 8, TimeLimit: 240, Sky: "#F2B48AFF"),
+            Boss: 6, Levels: 9, BossLevels: 12, TimeLimit: 240, Sky: "#F2B48AFF"),
         new("school_4", "Tanker School", "BattleMain", 1600,
             [new(Tanker, 0.58f, 700), new(Tanker, 0.62f, 600), new(Attacker, 0.68f, 660), new(Healer, 0.76f, 700), new(Archer, 0.8f, 620), new(Bomber, 0.84f, 680), new(Healer, 0.88f, 580), new(Tanker, 0.92f, 640), new(Dog, 0.7f, 560)],
-            Boss: 7, Levels: 5, BossLevels: 12, TimeLimit: 260, Sky: "#C9A7E0FF"),
+            Boss: 7, Levels: 14, BossLevels: 17, TimeLimit: 260, Sky: "#C9A7E0FF"),
         new("slum_0", "Back alley", "slum_0", 1100,
             [new(Attacker, 0.65f, 680), new(Dog, 0.72f, 600), new(Attacker, 0.82f, 640), new(Dog, 0.9f, 700)], Sky: "#B9C3CFFF"),
-        new("toilet_0", "Public toilet", "GameMain", 1000,
+        new("slum_1", "Public toilet", "slum_0", 1000,
             [new(Attacker, 0.66f, 650), new(Archer, 0.8f, 700), new(Healer, 0.9f, 610)], Sky: "#B9C3CFFF"),
         new("site_0", "Construction site", "GameMain", 1300,
             [new(Tanker, 0.62f, 700), new(Bomber, 0.74f, 620), new(Attacker, 0.8f, 680), new(Bomber, 0.9f, 600)], Sky: "#F2B48AFF"),
-        new("park_0", "Small Park", "slum_0", 1200,
+        new("park_0", "Small Park", "GameMain", 1200,
             [new(Archer, 0.66f, 640), new(Dog, 0.72f, 700), new(Healer, 0.84f, 600), new(Archer, 0.9f, 680)]),
         new("dozun", "challenge", "dozun", 1400, [new(Tanker, 0.86f, 640), new(Healer, 0.92f, 700)], Sky: "#C9A7E0FF"),
     ];

@@ -19,7 +19,7 @@ public sealed class BattleSceneTests : ContentSceneTest
 
     public static TheoryData<string> BattleScenes() =>
         [.. Directory.EnumerateFiles(ContentRoot.Scenes, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!)
-            .Where(n => n.StartsWith("school_", StringComparison.Ordinal) || n is "slum_0" or "toilet_0" or "site_0" or "park_0" or "dozun")
+            .Where(n => n.StartsWith("school_", StringComparison.Ordinal) || n is "slum_0" or "slum_1" or "site_0" or "park_0" or "dozun")
             .Order(StringComparer.Ordinal)];
 
     /// <summary>Boots the game state, fills squads 0 to 3 with recruits, saves, and loads the battle scene.</summary>
@@ -257,7 +257,7 @@ public sealed class BattleSceneTests : ContentSceneTest
     [Fact]
     public void The_older_battle_levels_its_placed_enemies_to_the_stage()
     {
-        Start("toilet_0", before: d => (d.b_randomlv, d.m_stagelevel) = (false, 4));
+        Start("site_0", before: d => (d.b_randomlv, d.m_stagelevel) = (false, 4));
 
         Assert.All(Side(CSIDE.ENEMY), u => Assert.Equal(4, u.datas!.lv));
         Assert.Null(SceneObject.Find("MainCamera")!.GetComponent<Brackwell.Game.JEngine.JGraphics>());
