@@ -3,13 +3,28 @@ using Microsoft.Xna.Framework.Audio;
 namespace Brackwell.Engine.Desktop;
 
 /// <summary>
-/// Plays the engine's voices as sound effect instances. Without a working audio device the first attempt logs
-/// one warning and every later voice stays silent; the engine's playing state is unaffected either way.
+/// Plays the engine's voices as sound effect instances. The device is tried when the backend starts: without a
+/// working one that logs one warning and every voice stays silent; the engine's playing state is unaffected
+/// either way.
 /// </summary>
 internal sealed class DesktopAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect> _effects = [];
     private bool _broken;
+
+    public DesktopAudio()
+    {
+        // The device opens with the first sound effect made; a game that plays nothing for a while would
+        // otherwise find out late, or never, that it has no sound.
+        try
+        {
+            using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or TypeInitializationException or DllNotFoundException)
+        {
+            Fail(e);
+        }
+    }
 
     public void Start(AudioVoice voice)
     {
@@ -67,7 +82,7 @@ internal sealed class DesktopAudio : IAudioBackend, IDisposable
     private void Fail(Exception e)
     {
         _broken = true;
-        Log.Warning($"no audio device, sound is off: {e.Message}");
+        Log.Warning($"no audio device, the game runs without sound ({e.Message})");
     }
 
     public void Dispose()

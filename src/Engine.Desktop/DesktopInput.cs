@@ -5,7 +5,7 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 namespace Brackwell.Engine.Desktop;
 
 /// <summary>
-/// The engine's input from the window: mouse position (turned to y up), buttons and wheel, key presses and
+/// The engine's input from the window: mouse position (mapped to the screen as drawing is), buttons and wheel, key presses and
 /// releases from the keyboard state, and typed characters from the window's text input, each typed character
 /// riding on the key-down event of the key that typed it (repeats of a held key included).
 /// </summary>
@@ -13,11 +13,19 @@ internal sealed class DesktopInput : IInputSource
 {
     private static readonly Dictionary<XnaKeys, Key> KeyMap = BuildKeyMap();
     private readonly Queue<TextInputEventArgs> _typed = new();
+    // Reused every frame: the engine reads the events during the frame they were read for.
+    private readonly List<KeyEvent> _events = [];
+    private readonly HashSet<Key> _typedBy = [];
+    private readonly Func<ScreenFit> _fit;
     private KeyboardState _lastKeys;
     private int _lastWheel;
     private bool _wheelKnown;
 
-    public DesktopInput(GameWindow window) => window.TextInput += (_, e) => _typed.Enqueue(e);
+    public DesktopInput(GameWindow window, Func<ScreenFit> fit)
+    {
+        _fit = fit;
+        window.TextInput += (_, e) => _typed.Enqueue(e);
+    }
 
     public InputFrame Read()
     {
@@ -30,8 +38,10 @@ internal sealed class DesktopInput : IInputSource
         _lastWheel = mouse.ScrollWheelValue;
         _wheelKnown = true;
 
-        var events = new List<KeyEvent>();
-        var typedBy = new HashSet<Key>();
+        List<KeyEvent> events = _events;
+        HashSet<Key> typedBy = _typedBy;
+        events.Clear();
+        typedBy.Clear();
         while (_typed.Count > 0)
         {
             TextInputEventArgs t = _typed.Dequeue();
@@ -50,7 +60,7 @@ internal sealed class DesktopInput : IInputSource
         _lastKeys = keys;
         return new InputFrame
         {
-            Pointer = new System.Numerics.Vector2(mouse.X, Screen.Height - mouse.Y),
+            Pointer = _fit().ToScreen(new System.Numerics.Vector2(mouse.X, mouse.Y)),
             ButtonsHeld = buttons,
             Wheel = wheel,
             KeyEvents = events,

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Brackwell.Engine.Desktop;
 
@@ -23,38 +24,57 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
 
     private readonly BasicEffect _effect = new(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
 
-    public void Draw(IReadOnlyList<DrawList> lists)
+    // Positions in clip space: the effect's matrices stay the identity.
+    private readonly BasicEffect _fill = new(device) { VertexColorEnabled = true, LightingEnabled = false };
+    private readonly VertexPositionColor[] _fillQuad = new VertexPositionColor[4];
+
+    public void Draw(IReadOnlyList<DrawList> lists, ScreenFit fit)
     {
-        foreach (DrawList list in lists)
+        // By index: walking the read-only lists through their interface would allocate an enumerator each time.
+        for (int l = 0; l < lists.Count; l++)
         {
-            Viewport? viewport = ViewportOf(list.PixelRect);
+            DrawList list = lists[l];
+            Viewport? viewport = ViewportOf(list.PixelRect, fit);
             if (viewport is null) continue;
             device.Viewport = viewport.Value;
             Clear(list);
-            foreach (DrawItem item in list.Items) Draw(list, item);
+            IReadOnlyList<DrawItem> items = list.Items;
+            for (int i = 0; i < items.Count; i++) Draw(list, items[i], fit);
         }
-        device.Viewport = new Viewport(0, 0, Screen.Width, Screen.Height);
     }
 
-    /// <summary>A viewport from a rectangle in screen pixels with y up.</summary>
-    private static Viewport? ViewportOf(Rect r)
+    /// <summary>The window viewport of a rectangle in screen pixels with y up.</summary>
+    private static Viewport? ViewportOf(Rect screen, ScreenFit fit)
     {
-        int x = (int)MathF.Round(r.X), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
-        int y = (int)MathF.Round(Screen.Height - r.YMax);
+        Rect r = fit.ToWindow(screen);
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
         return w > 0 && h > 0 ? new Viewport(x, y, w, h) : null;
     }
 
+    /// <summary>
+    /// A colour clear fills the viewport with a quad: the device's own clear covers the whole window whatever the
+    /// viewport, which would wipe the bars and what cameras drawn before this one left beside its viewport.
+    /// </summary>
     private void Clear(DrawList list)
     {
+        if (list.Clear != CameraClear.Color) return; // nothing is drawn with depth, so a depth clear has nothing to do
         Color c = list.ClearColor;
         var color = new XnaColor(c.R, c.G, c.B, c.A);
-        if (list.Clear == CameraClear.Color) device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, color, 1f, 0);
-        else if (list.Clear == CameraClear.DepthOnly) device.Clear(ClearOptions.DepthBuffer, color, 1f, 0);
+        _fillQuad[0] = new VertexPositionColor(new XnaVector3(-1f, -1f, 0f), color);
+        _fillQuad[1] = new VertexPositionColor(new XnaVector3(-1f, 1f, 0f), color);
+        _fillQuad[2] = new VertexPositionColor(new XnaVector3(1f, -1f, 0f), color);
+        _fillQuad[3] = new VertexPositionColor(new XnaVector3(1f, 1f, 0f), color);
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = Unclipped;
+        _fill.CurrentTechnique.Passes[0].Apply();
+        device.DrawUserPrimitives(PrimitiveType.TriangleStrip, _fillQuad, 0, 2);
     }
 
-    private void Draw(DrawList list, DrawItem item)
+    private void Draw(DrawList list, DrawItem item, ScreenFit fit)
     {
-        if (gpu.Get(item.Mesh) is not { } buffers) return;
+        GpuMesh buffers = gpu.Get(item.Mesh);
+        if (buffers.Triangles == 0 || buffers.Indices is null) return;
         Texture? texture = item.Material.MainTexture;
         _effect.Texture = item.Material.Shader.UsesTextureColor ? gpu.Get(texture) : gpu.GetAlphaOnly(texture);
         Color tint = item.Material.Color;
@@ -74,13 +94,13 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         device.SamplerStates[0] = SamplerOf(texture);
         if (item.ClipRect is { } clip)
         {
-            if (ScissorOf(list, clip) is not { } scissor) return; // clipped away entirely
+            if (ScissorOf(list, clip, fit) is not { } scissor) return; // clipped away entirely
             device.ScissorRectangle = scissor;
             device.RasterizerState = Clipped;
         }
         else device.RasterizerState = Unclipped;
 
-        device.SetVertexBuffer(buffers.Vertices);
+        device.SetVertexBuffers(buffers.Bindings);
         device.Indices = buffers.Indices;
         foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
         {
@@ -102,13 +122,14 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
     }
 
     /// <summary>The window rectangle (y down) covering the world clip rectangle as the camera shows it, cut to the viewport.</summary>
-    private static XnaRectangle? ScissorOf(DrawList list, Rect clip)
+    private static XnaRectangle? ScissorOf(DrawList list, Rect clip, ScreenFit fit)
     {
         System.Numerics.Matrix4x4 viewProjection = list.View * list.Projection;
         Rect viewport = list.PixelRect;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { clip.Position, new(clip.XMax, clip.YMin), new(clip.XMin, clip.YMax), new(clip.XMax, clip.YMax) })
+        for (int k = 0; k < 4; k++)
         {
+            var corner = new System.Numerics.Vector2((k & 1) == 0 ? clip.XMin : clip.XMax, (k & 2) == 0 ? clip.YMin : clip.YMax);
             System.Numerics.Vector4 p = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(corner, 0f, 1f), viewProjection);
             if (MathF.Abs(p.W) < 1e-6f) continue;
             float sx = viewport.X + (p.X / p.W + 1f) * 0.5f * viewport.Width;
@@ -119,7 +140,8 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         int left = (int)MathF.Floor(Math.Max(minX, viewport.XMin)), right = (int)MathF.Ceiling(Math.Min(maxX, viewport.XMax));
         int bottom = (int)MathF.Floor(Math.Max(minY, viewport.YMin)), top = (int)MathF.Ceiling(Math.Min(maxY, viewport.YMax));
         if (right <= left || top <= bottom) return null;
-        return new XnaRectangle(left, Screen.Height - top, right - left, top - bottom);
+        Rect window = fit.ToWindow(Rect.MinMax(left, bottom, right, top));
+        return new XnaRectangle((int)window.X, (int)window.Y, (int)window.Width, (int)window.Height);
     }
 
     internal static XnaMatrix ToXna(System.Numerics.Matrix4x4 m) => new(
@@ -128,5 +150,9 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         m.M31, m.M32, m.M33, m.M34,
         m.M41, m.M42, m.M43, m.M44);
 
-    public void Dispose() => _effect.Dispose();
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _fill.Dispose();
+    }
 }

@@ -16,6 +16,7 @@ public static class BattleUi
         StatusClip(sheet, "st_damage", Palette.Red);
         sheet.AddClip("anim/status/st_group", 1, ClipWrap.Once, GroupColors.Select((c, g) =>
             (new Picture($"st_group_{g}", Ink.Draw(36, 12, ink => FootRing(ink, c))) { Center = (18, 6) }, 1)));
+        sheet.Add(new Picture("st_foot", Ink.Draw(36, 12, FootShadow)) { Center = (18, 6) });
 
         sheet.AddClip("anim/battle/ui_cmdbt", 1, ClipWrap.Once, Enumerable.Range(0, 8).Select(i =>
             (new Picture($"ui_cmdbt_{i}", Ink.Draw(52, 44, ink => CommandButton(ink, i / 2, i % 2 == 1))) { Center = (26, 22) }, 1)));
@@ -45,6 +46,15 @@ public static class BattleUi
         ink.Shape(badge, groupColor);
         ink.Circle(9, 9, 4.6f, state);
         ink.Text((group + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 9, 9.2f, 7.5f, Palette.Outline, outlined: false);
+    }
+
+    /// <summary>The mark under every unit: a soft shadow with a light rim, so units stand out on any ground.</summary>
+    private static void FootShadow(Ink ink)
+    {
+        using var ring = new SKPathBuilder();
+        ring.AddOval(new SKRect(3, 2, 33, 10));
+        ink.Shape(ring, Palette.Shadow, outlined: false);
+        ink.Stroke(ring, Palette.White.WithAlpha(150), 1.5f);
     }
 
     private static void FootRing(Ink ink, SKColor c)

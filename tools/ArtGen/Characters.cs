@@ -35,7 +35,7 @@ public static class Characters
     {
         Pose stand = Stand(look.Weapon);
         yield return ("run", 10, ClipWrap.Loop, Run(stand));
-        yield return ("att", 12, ClipWrap.Once, Attack(look.Weapon, stand));
+        yield return ("att", 12, ClipWrap.Once, ClipTiming.LastingOneSecond(Attack(look.Weapon, stand), 12));
         yield return ("down", 10, ClipWrap.Once,
         [
             (stand with { Fall = 20, Lean = -10, FrontArm = 140, BackArm = 120, Face = Expression.Hurt, X = 2 }, 2),

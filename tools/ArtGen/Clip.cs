@@ -37,3 +37,19 @@ public sealed class Sheet(string atlasName)
         Console.WriteLine($"atlas {Atlas.Name}: {w} x {h}, {Clips.Count} clips");
     }
 }
+
+/// <summary>Clip timing rules the game relies on.</summary>
+public static class ClipTiming
+{
+    /// <summary>
+    /// The poses of an attack, the last one held so that the clip lasts one second at <paramref name="frameRate"/>:
+    /// a unit's attack period is the length of its attack clip times its record's period in seconds.
+    /// </summary>
+    public static (T Pose, int Frames)[] LastingOneSecond<T>((T Pose, int Frames)[] poses, float frameRate)
+    {
+        int before = poses[..^1].Sum(p => p.Frames);
+        int total = (int)frameRate;
+        if (before >= total) throw new ArgumentException("the poses before the last already fill a second", nameof(poses));
+        return [.. poses[..^1], (poses[^1].Pose, total - before)];
+    }
+}

@@ -32,13 +32,13 @@ public static class Dog
                 (stand with { Front = -30, Back = 30, Y = -1, Tail = -50 }, 1),
                 (stand with { Front = -5, Back = 5, Y = 0, Tail = -20 }, 1),
             ]),
-            ("att", 12, ClipWrap.Once,
+            ("att", 12, ClipWrap.Once, ClipTiming.LastingOneSecond(
             [
                 (stand with { X = 3, Tilt = -6, Front = -15, Back = 15 }, 2),
                 (stand with { X = -2, Tilt = 4, Open = true, Front = 30, Back = -20, Y = -3 }, 1),
                 (stand with { X = -7, Tilt = 10, Open = true, Front = 45, Back = -35, Y = -4, Face = Expression.Shout, Flash = true }, 2),
                 (stand with { X = -3, Tilt = 2, Front = 10, Back = -10 }, 2),
-            ]),
+            ], 12)),
             ("down", 10, ClipWrap.Once,
             [
                 (stand with { Tilt = -15, Face = Expression.Hurt, Open = true, Front = -20 }, 2),

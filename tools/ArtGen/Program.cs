@@ -15,6 +15,7 @@ faces.Write(root);
 
 var ui = new Sheet("ui");
 Interface.AddTo(ui);
+Controls.AddTo(ui);
 BattleUi.AddTo(ui);
 ui.Write(root);
 

@@ -1,7 +1,10 @@
 namespace Brackwell.Engine;
 
+/// <summary>What the engine starts with; a null keeps the default (the user's data folder, the content beside the executable, the system language).</summary>
+public sealed record AppStartOptions(string? ContentFolder = null, string? DataFolder = null, string? Language = null);
+
 /// <summary>
-/// What the executable does around the frame loop: <see cref="Start"/> takes the engine's flags, opens the log
+/// What the executable does around the frame loop: <see cref="Start"/> sets the folders and language, opens the log
 /// file and the preferences store in the data folder and reads scenes from the content folder; <see cref="Shutdown"/>
 /// delivers the quit callbacks and flushes the store.
 /// </summary>
@@ -13,41 +16,31 @@ public static class AppHost
     private static FileLogSink? _logFile;
 
     /// <summary>
-    /// Starts the engine's services. Takes "--content DIR", "--data DIR" and "--lang NAME" out of
-    /// <paramref name="args"/> and returns the arguments left for the executable. Content may name the types of
-    /// <paramref name="contentAssemblies"/> (the game's).
+    /// Starts the engine's services with the folders and language of <paramref name="options"/>. Content may
+    /// name the types of <paramref name="contentAssemblies"/> (the game's).
     /// </summary>
-    public static string[] Start(string[] args, params System.Reflection.Assembly[] contentAssemblies)
+    public static void Start(AppStartOptions options, params System.Reflection.Assembly[] contentAssemblies)
     {
         foreach (System.Reflection.Assembly assembly in contentAssemblies) ContentTypes.Register(assembly);
-        var rest = new List<string>();
-        string? content = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--content" when i + 1 < args.Length: content = args[++i]; break;
-                case "--data" when i + 1 < args.Length: UserFolders.DataOverride = args[++i]; break;
-                case "--lang" when i + 1 < args.Length: App.LanguageOverride = args[++i]; break;
-                default: rest.Add(args[i]); break;
-            }
-        }
+        if (options.DataFolder is not null) UserFolders.DataOverride = options.DataFolder;
+        if (options.Language is not null) App.LanguageOverride = options.Language;
         string data = UserFolders.Data;
         OpenLogFile(Path.Combine(data, LogFileName));
-        if (content is not null)
+        if (options.ContentFolder is not null)
         {
-            ContentRoot.Directory = content;
+            ContentRoot.Directory = options.ContentFolder;
             if (!Directory.Exists(ContentRoot.Scenes)) Log.Warning($"the content folder \"{ContentRoot.Directory}\" has no scenes");
         }
         Preferences.Open(new PreferenceFile(Path.Combine(data, PreferencesFileName)));
         Scenes.Source = new SceneFiles();
-        return rest.ToArray();
     }
 
     /// <summary>The one call at the end of the run: quit callbacks and the quitting event, then the store's flush.</summary>
     public static void Shutdown()
     {
-        World.Quit();
+        // The save must be attempted even when a quit callback fails.
+        try { World.Quit(); }
+        catch (Exception e) { Log.Error($"a quit step failed: {e}"); }
         if (!Preferences.Flush()) Log.Error("the preferences store could not be saved at quit");
         if (_logFile is not null)
         {

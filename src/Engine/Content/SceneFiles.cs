@@ -10,22 +10,22 @@ public sealed class SceneFiles : ISceneSource
 {
     public bool Exists(string name) => ResourcePath.IsSafe(name) && File.Exists(FileOf(name));
 
-    public void Build(string name)
+    public bool Build(string name)
     {
         if (!Exists(name))
         {
             Log.Error($"scene \"{name}\" has no file");
-            return;
+            return false;
         }
         string file = FileOf(name);
         using JsonDocument? document = ContentJson.Read(file);
-        if (document is null) return;
+        if (document is null) return false;
         using var report = new ContentReport(ResourcePath.Describe(file));
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
             report.Warn("", "", "a scene file holds an object with \"objects\"");
-            return;
+            return false;
         }
         var builder = new ObjectTreeBuilder(report);
         foreach (JsonProperty p in root.EnumerateObject())
@@ -48,6 +48,7 @@ public sealed class SceneFiles : ISceneSource
             }
         }
         builder.SetFieldValues();
+        return true;
     }
 
     private static string FileOf(string name) => ResourcePath.FileOf(ContentRoot.Scenes, name, ".json");

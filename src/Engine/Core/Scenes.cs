@@ -8,8 +8,11 @@ public interface ISceneSource
 {
     bool Exists(string name);
 
-    /// <summary>Builds every object of the scene (inside a batch, so no callback runs until all are built).</summary>
-    void Build(string name);
+    /// <summary>
+    /// Builds every object of the scene (inside a batch, so no callback runs until all are built); false when the
+    /// scene could not be read at all (bad parts of a readable scene are skipped and it still counts as built).
+    /// </summary>
+    bool Build(string name);
 }
 
 /// <summary>
@@ -43,7 +46,7 @@ public static class Scenes
     /// <summary>Asks for a scene load at the end of the current frame.</summary>
     public static void Load(string name) => _pending = name;
 
-    /// <summary>Loads a scene now, outside the frame (start-up and tests).</summary>
+    /// <summary>Loads a scene now, outside the frame (start-up and tests); false when it is missing or cannot be read.</summary>
     public static bool LoadNow(string name)
     {
         _pending = name;
@@ -65,11 +68,17 @@ public static class Scenes
             if (!root.KeptAcrossLoads) World.DestroyImmediate(root);
         ActiveSceneName = name;
         Physics.Gravity = Physics.DefaultGravity; // a scene that sets no gravity of its own gets the default
+        bool built;
         using (World.BuildBatch())
         {
-            if (CodeScenes.TryGetValue(name, out Action? build)) build();
-            else Source!.Build(name);
+            if (CodeScenes.TryGetValue(name, out Action? build))
+            {
+                build();
+                built = true;
+            }
+            else built = Source!.Build(name);
         }
+        if (!built) return false;
         long ms = (long)Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Log.Info($"scene \"{name}\" loaded in {ms.ToString(CultureInfo.InvariantCulture)} ms");
         return true;

@@ -24,12 +24,19 @@ public abstract class Collider : Behaviour
 /// <summary>
 /// A box of <see cref="Size"/> around <see cref="Center"/> in the object's own axes. Its world shape is the
 /// axis-aligned box around its eight corners after the object's full transform (position, rotation and lossy
-/// scale): exact while the object is unrotated, larger than the turned box otherwise.
+/// scale): exact while the object is unrotated, larger than the turned box otherwise. A box that
+/// <see cref="KeepsWorldAxes"/> measures its size along the world axes instead, whatever the rotation.
 /// </summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
+
+    /// <summary>
+    /// The size stays along the world axes (scaled, never turned) while the centre still moves with the object:
+    /// a deep box on an object that turns about the vertical axis keeps its width instead of sweeping sideways.
+    /// </summary>
+    public bool KeepsWorldAxes;
 
     public override (Vector3 Min, Vector3 Max) WorldBounds
     {
@@ -37,6 +44,12 @@ public sealed class BoxCollider : Collider
         {
             Matrix4x4 toWorld = Transform.LocalToWorld;
             Vector3 half = Vector3.Abs(Size) / 2f;
+            if (KeepsWorldAxes)
+            {
+                Vector3 centre = Vector3.Transform(Center, toWorld);
+                Vector3 extent = half * Transform.LossyScale;
+                return (centre - extent, centre + extent);
+            }
             Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
             for (int corner = 0; corner < 8; corner++)
             {

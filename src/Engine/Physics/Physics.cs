@@ -23,16 +23,27 @@ public static partial class Physics
     internal static readonly ComponentSet<Rigidbody> Bodies = new();
     internal static readonly ComponentSet<Collider> Colliders = new();
 
-    private static HashSet<(long, long)> _pairs = [];
+    // The pairs of the last step and of this one, swapped each step; and the step's working lists, all reused.
+    private static HashSet<(long, long)> _pairs = [], _currentPairs = [];
+    private static readonly List<Shape> Shapes = [];
+    private static readonly List<int> WithBody = [];
+    private static readonly List<Contact> Fresh = [];
+    private static readonly ListSnapshot<Rigidbody> BodySnapshot = new();
 
     /// <summary>The acceleration of every body that uses gravity; each scene load starts from the default.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 
     internal static void Step(float dt)
     {
-        foreach (Rigidbody body in Bodies.Items.ToArray())
+        // A snapshot: moving a body may enable or disable others.
+        BodySnapshot.Take(Bodies.Items);
+        for (int i = 0; i < BodySnapshot.Count; i++)
+        {
+            Rigidbody body = BodySnapshot.Release(i);
             if (!body.IsDestroyed && body.Owner.ActiveInHierarchy) body.Integrate(dt, Gravity);
+        }
         Deliver(FindNewContacts());
+        Fresh.Clear(); // holds colliders; let them go
     }
 
     private readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
@@ -41,7 +52,8 @@ public static partial class Physics
 
     private static List<Contact> FindNewContacts()
     {
-        var shapes = new List<Shape>();
+        List<Shape> shapes = Shapes;
+        shapes.Clear();
         foreach (Collider c in Colliders.Items)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -50,11 +62,14 @@ public static partial class Physics
         }
         // Two static colliders never pair, so a static one is only tried against the younger ones with a body:
         // many static colliders (every pointer target) cost in proportion to the bodies, not to their square.
-        var withBody = new List<int>();
+        List<int> withBody = WithBody;
+        withBody.Clear();
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].Body is not null) withBody.Add(i);
-        var current = new HashSet<(long, long)>();
-        var fresh = new List<Contact>();
+        HashSet<(long, long)> current = _currentPairs;
+        current.Clear();
+        List<Contact> fresh = Fresh;
+        fresh.Clear();
         int nextWithBody = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -70,7 +85,8 @@ public static partial class Physics
                 if (!_pairs.Contains(key)) fresh.Add(new Contact(a, b));
             }
         }
-        _pairs = current;
+        (_pairs, _currentPairs) = (current, _pairs);
+        shapes.Clear(); // holds colliders; let them go
         return fresh;
     }
 
@@ -165,7 +181,9 @@ public static partial class Physics
     {
         Bodies.Clear();
         Colliders.Clear();
-        _pairs = [];
+        _pairs.Clear();
+        _currentPairs.Clear();
+        Fresh.Clear();
         Gravity = DefaultGravity;
     }
 }

@@ -1,16 +1,18 @@
 namespace Brackwell.Engine;
 
 /// <summary>
-/// The size of the drawing surface in pixels. The host sets it when the window opens or changes size; headless
-/// runs keep the default. Screen pixels count x to the right and y upward from the bottom-left corner.
+/// The size of the drawing surface in pixels: the part of the window that the game draws on (see
+/// <see cref="ScreenFit"/>). The host sets it when the window opens or changes size; headless runs keep the
+/// design size. Screen pixels count x to the right and y upward from the bottom-left corner.
 /// </summary>
 public static class Screen
 {
-    public const int DefaultWidth = 960;
-    public const int DefaultHeight = 640;
+    /// <summary>The size the game is laid out for; the window opens at it and always shows at least its shape.</summary>
+    public const int DesignWidth = 960;
+    public const int DesignHeight = 640;
 
-    private static int _width = DefaultWidth;
-    private static int _height = DefaultHeight;
+    private static int _width = DesignWidth;
+    private static int _height = DesignHeight;
 
     /// <summary>Width in pixels, at least 1.</summary>
     public static int Width
@@ -28,7 +30,7 @@ public static class Screen
 
     internal static void Reset()
     {
-        _width = DefaultWidth;
-        _height = DefaultHeight;
+        _width = DesignWidth;
+        _height = DesignHeight;
     }
 }

@@ -9,8 +9,9 @@ namespace Brackwell.Engine;
 /// The preferences store's file: UTF-8 JSON, { "format": 1, "values": { key: { "text" | "int" | "float": value } } }.
 /// A flush writes a new file beside it, syncs it to disk and renames it over the old one, so a crash at any point
 /// leaves either the old or the new store. Floats are written as their shortest round-trip text (NaN and the
-/// infinities too), so they come back bit for bit. A file that cannot be read is moved aside with a warning;
-/// when even that fails the file is never overwritten: every write is refused.
+/// infinities too), so they come back bit for bit. A file whose contents cannot be read is moved aside with a
+/// warning; a file that cannot even be opened (permissions, a folder in its place), or that cannot be moved
+/// aside, is left where it is and never overwritten: every write is refused, with an error.
 /// </summary>
 public sealed class PreferenceFile(string path) : IPreferenceStorage
 {
@@ -23,17 +24,29 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
     /// <summary>Runs after the new file is on disk and before it replaces the old one (tests crash here).</summary>
     internal Action? BeforeReplace { get; set; }
 
+    /// <summary>Reads the whole file; tests put a failing one here (a file the user may not read cannot be made as root).</summary>
+    internal Func<string, byte[]> ReadAllBytes { get; set; } = File.ReadAllBytes;
+
     public IReadOnlyDictionary<string, PreferenceValue> Read()
     {
         byte[] bytes;
         try
         {
             if (!File.Exists(Path) && !Directory.Exists(Path)) return new Dictionary<string, PreferenceValue>();
-            bytes = File.ReadAllBytes(Path);
+            bytes = ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is known of what it holds, so it stays as it is.
+            _refuseWrites = true;
+            Log.Error($"the preferences file \"{Path}\" cannot be opened ({e.Message}); the store starts empty and will not be saved over it");
+            return new Dictionary<string, PreferenceValue>();
+        }
+        try
+        {
             return Parse(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or ArgumentException
-                                       or InvalidOperationException or KeyNotFoundException)
+        catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidOperationException or KeyNotFoundException)
         {
             SetAside(e.Message);
             return new Dictionary<string, PreferenceValue>();
@@ -44,7 +57,7 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
     {
         if (_refuseWrites)
         {
-            Log.Error($"the preferences store was not saved: \"{Path}\" could not be read nor moved aside");
+            Log.Error($"the preferences store was not saved: \"{Path}\" could not be read and is kept as it is");
             return false;
         }
         string temporary = Path + ".tmp";
@@ -70,7 +83,10 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
 
     private static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
     {
-        using JsonDocument document = JsonDocument.Parse(Utf8.GetString(bytes));
+        // Editors may start a UTF-8 file with a byte-order mark; it is no part of the text.
+        ReadOnlySpan<byte> mark = "\uFEFF"u8;
+        ReadOnlySpan<byte> text = bytes.AsSpan().StartsWith(mark) ? bytes.AsSpan(mark.Length) : bytes;
+        using JsonDocument document = JsonDocument.Parse(Utf8.GetString(text));
         JsonElement root = document.RootElement;
         if (root.GetProperty("format").GetInt32() != Format) throw new FormatException("unknown format");
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);

@@ -59,3 +59,19 @@ public enum CCOMMAND
     MOVETO = 6,
     END = 7,
 }
+
+/// <summary>The kinds of a unit's command list entries.</summary>
+public enum CCOMMANDLIST
+{
+    WAIT = 0,
+    AWAIT = 1,
+    MOVE = 2,
+    AMOVE = 3,
+    ESCAPE = 4,
+    SEARCH_ALLOW = 5,
+    SEARCH_ENEMY = 6,
+    SEARCH_ETC = 7,
+    REST = 8,
+    MOVETO = 9,
+    END = 10,
+}

@@ -219,16 +219,18 @@ public partial class MainData : Behaviour
         }
     }
 
-    private void WriteClassTexts(CharData d)
+    /// <summary>The class name, skill name and the four chat lines of the current language; a missing line keeps the record's.</summary>
+    public void WriteClassTexts(CharData d)
     {
         int c = (int)d.m_type;
         if (c < 0 || c >= R.mtype.Length) return;
         d.info = R.mtype[c];
         d.skill_name = R.skillname[c];
-        d.say_start = R.saytype[c][0];
-        d.say_esc = R.saytype[c][1];
-        d.say_win = R.saytype[c][2];
-        d.say_dead = R.saytype[c][3];
+        string[] say = c < R.saytype.Length ? R.saytype[c] : [];
+        d.say_start = say.Length > 0 ? say[0] : d.say_start;
+        d.say_esc = say.Length > 1 ? say[1] : d.say_esc;
+        d.say_win = say.Length > 2 ? say[2] : d.say_win;
+        d.say_dead = say.Length > 3 ? say[3] : d.say_dead;
     }
 
     /// <summary>A routine that waits one frame; the banner is shown by the advertising manager.</summary>

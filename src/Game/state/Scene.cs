@@ -47,10 +47,6 @@ public class Scene : Behaviour
     /// <summary>The OK step ran: the gold is paid, the game saved and the next scene asked for only once.</summary>
     private bool closed;
 
-    public Scene() { }
-
-    public Scene(MainGame p) => SetPME(p);
-
     public void SetPME(MainGame p)
     {
         pMe = p;

@@ -163,7 +163,7 @@ public class AppHostTests : EngineTest
     }
 
     [Fact]
-    public void Start_takes_the_engine_flags_and_opens_the_store_scenes_and_log_and_shutdown_flushes()
+    public void Start_sets_the_folders_and_language_and_opens_the_store_scenes_and_log_and_shutdown_flushes()
     {
         string contentDir = ContentRoot.Directory;
         _content.Scene("title", """{ "objects": [ { "name": "Title" } ] }""");
@@ -171,9 +171,8 @@ public class AppHostTests : EngineTest
         Directory.CreateDirectory(_data);
         new PreferenceFile(Path.Combine(_data, AppHost.PreferencesFileName)).Write(new Dictionary<string, PreferenceValue> { ["money"] = PreferenceValue.Of(5f) });
 
-        string[] rest = AppHost.Start(["--scene", "title", "--data", _data, "--lang", "Japanese", "--content", contentDir, "--frames", "2"]);
+        AppHost.Start(new AppStartOptions(ContentFolder: contentDir, DataFolder: _data, Language: "Japanese"));
 
-        Assert.Equal(["--scene", "title", "--frames", "2"], rest);
         Assert.Equal("Japanese", App.SystemLanguage);
         Assert.Equal(contentDir, ContentRoot.Directory);
         Assert.True(Scenes.LoadNow("title"));

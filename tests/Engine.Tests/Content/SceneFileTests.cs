@@ -257,7 +257,8 @@ public class SceneFileTests : ContentTest
         Content.Scene("broken", "{\n  \"objects\": [\n    { \"name\": \"A\" }\n    { \"name\": \"B\" }\n  ]\n}\n");
         Scenes.LoadNow("first");
 
-        Assert.True(Scenes.LoadNow("broken"));
+        // The load reports that nothing could be read, so a start on it can say so.
+        Assert.False(Scenes.LoadNow("broken"));
 
         string error = Assert.Single(Logged.Errors);
         Assert.StartsWith("scenes/broken.json: invalid JSON at line 4, column 5", error);

@@ -132,4 +132,25 @@ public class ContactTests : EngineTest
         Assert.True(VectorMath.Approximately(new Vector3(10 + r / 2 - r, r / 2 - r, -4), min));
         Assert.True(VectorMath.Approximately(new Vector3(10 + r / 2 + r, r / 2 + r, 4), max));
     }
+
+    [Fact]
+    public void A_box_that_keeps_the_world_axes_turns_its_centre_but_not_its_size()
+    {
+        var o = new SceneObject("o") { Transform = { Position = new Vector3(100, 0, 600), LocalScale = new Vector3(2, 1, 1) } };
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = new Vector3(5, 10, 0);
+        box.Size = new Vector3(10, 20, 300);
+        box.KeepsWorldAxes = true;
+
+        foreach (float yaw in new[] { 0f, 30f, 90f, 180f })
+        {
+            o.Transform.EulerAngles = new Vector3(0, yaw, 0);
+            (Vector3 min, Vector3 max) = box.WorldBounds;
+            Vector3 centre = o.Transform.TransformPoint(box.Center);
+            Assert.True(VectorMath.Approximately(new Vector3(20, 20, 300), max - min), $"size at {yaw}");
+            Assert.True(VectorMath.Approximately(centre, (min + max) / 2), $"centre at {yaw}");
+        }
+        // Half a turn about the vertical axis mirrors the centre's x offset.
+        Assert.True(VectorMath.Approximately(new Vector3(90, 10, 600), o.Transform.TransformPoint(box.Center)));
+    }
 }

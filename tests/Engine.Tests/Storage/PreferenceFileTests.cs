@@ -115,6 +115,43 @@ public class PreferenceFileTests : EngineTest
     }
 
     [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read_as_utf8()
+    {
+        Assert.True(new PreferenceFile(StorePath).Write(Old));
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(StorePath)]);
+
+        IReadOnlyDictionary<string, PreferenceValue> read = new PreferenceFile(StorePath).Read();
+
+        Assert.Equal(("old", 10f), (read["date"].Text, read["money"].Float));
+        Assert.Empty(Logged.Warnings);
+        Assert.Empty(Directory.GetFiles(_folder, "preferences.json.unreadable-*"));
+    }
+
+    public static TheoryData<Exception> OpeningFailures => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("Input/output error"),
+    };
+
+    [Theory]
+    [MemberData(nameof(OpeningFailures))]
+    public void A_file_that_cannot_be_opened_stays_in_place_and_is_never_written_over(Exception failure)
+    {
+        // Root may read any file, so the refusal of a file the user may not read is made by the reader.
+        Assert.True(new PreferenceFile(StorePath).Write(Old));
+        byte[] before = File.ReadAllBytes(StorePath);
+        Preferences.Open(new PreferenceFile(StorePath) { ReadAllBytes = _ => throw failure });
+        Preferences.SetInt("money", 1);
+
+        Assert.False(Preferences.Flush());
+
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(Directory.GetFiles(_folder, "preferences.json.unreadable-*"));
+        Assert.Contains(failure.Message, Logged.Errors.First());
+        Assert.Equal(2, Logged.Errors.Count());
+    }
+
+    [Fact]
     public void A_failed_write_is_reported_and_keeps_the_old_file()
     {
         Assert.True(new PreferenceFile(StorePath).Write(Old));

@@ -274,6 +274,28 @@ public sealed class StageEndTests : StateTest
     }
 
     [Fact]
+    public void The_battle_set_up_clears_the_last_battles_records_fades_in_and_hangs_the_bubble_marker_on_the_command_bar()
+    {
+        SceneObject bar = SceneObject.Find(Scene.CommandBarName)!;
+        bar.Transform.Position = new Vector3(40, -140, 100);
+        data.levelupdata = "old +1\n";
+        data.mCurrentDamage = 9;
+        data.AddPrison(Prisoner("old"));
+        data.deadlocal.Add("old");
+        scene.endscene = "chapterend";
+
+        scene.Init();
+
+        Assert.Equal((null, 0f, 0, 0), (data.levelupdata, data.mCurrentDamage, data.prisons.Count, data.deadlocal.Count));
+        FadeObject fade = Assert.Single(SceneObject.FindObjectsOfType<FadeObject>());
+        Assert.True(fade.fadein);
+        SceneObject follow = SceneObject.Find(Scene.FollowName)!;
+        Assert.Same(bar, follow.Parent);
+        Assert.Equal(Resources.Load<SceneObject>(Scene.FollowPath)!.Transform.Position, follow.Transform.LocalPosition);
+        Assert.Equal(("stage", false), (scene.endscene, scene.isEnd));
+    }
+
+    [Fact]
     public void A_chat_bubble_asked_for_after_the_end_is_skipped()
     {
         scene.EndGameStage(true);

@@ -34,10 +34,7 @@ public sealed class ContentLoadTests : ContentSceneTest
             .Order(StringComparer.Ordinal)];
 
     /// <summary>Content that is known to be missing still, with the work that brings it.</summary>
-    private static readonly string[] KnownGaps =
-    [
-        "resource folder \"charactor\" not found", // the unit templates come with the battle units
-    ];
+    private static readonly string[] KnownGaps = [];
 
     private void AssertQuiet(string what)
     {

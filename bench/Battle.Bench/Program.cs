@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+using Brackwell.Battle.Bench;
+
+BenchmarkRunner.Run<BattleBenchmarks>(args: args);

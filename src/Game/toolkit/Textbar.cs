@@ -1,0 +1,138 @@
+namespace Brackwell.Game.Toolkit;
+
+/// <summary>
+/// The typewriter text box of the story scenes: shows a text one character at a time in a sprite font, breaks a
+/// line once it is wider than the box (at any character, dropping the spaces that follow), and when the box's lines
+/// are full pauses a second, clears and goes on. It takes no input; the story scenes poll <see cref="b_end"/>.
+/// </summary>
+public class Textbar : Behaviour
+{
+    /// <summary>A line breaks after the character that makes it wider than this.</summary>
+    private const float LineWidth = 440;
+
+    /// <summary>The width at which <see cref="Make"/> lays the whole text out.</summary>
+    private const float MakeWidth = 450;
+
+    /// <summary>Seconds a full box stays before it is cleared.</summary>
+    private const float PauseTime = 1;
+
+    public ClippingPlane? clip;
+
+    public SpriteFont? font;
+
+    public string text = "";
+
+    public int textlen;
+
+    /// <summary>Lines of the shown text at the last measure.</summary>
+    public int lines;
+
+    /// <summary>Width of the shown text's last line at the last measure, scaled.</summary>
+    public float width;
+
+    /// <summary>The next character to show.</summary>
+    public int idx;
+
+    public float time;
+
+    /// <summary>Seconds per character.</summary>
+    public float timemax = 0.1f;
+
+    /// <summary>The whole text has been shown.</summary>
+    public bool b_end;
+
+    /// <summary>The result of <see cref="Make"/>.</summary>
+    public string str = "";
+
+    /// <summary>The box is full and pauses before it is cleared.</summary>
+    public bool b_lineup;
+
+    public int maxline = 3;
+
+    protected override void OnStart() => MainData.Handle?.SetLocalFont();
+
+    /// <summary>Clears the shown text and the typing state; a pause under way goes on.</summary>
+    public void Init()
+    {
+        if (font is not null) font.text = "";
+        b_end = false;
+        textlen = 0;
+        lines = 0;
+        width = 0;
+        idx = 0;
+        time = 0;
+    }
+
+    /// <summary>Starts typing a text; its first character shows at once.</summary>
+    public void SetText(string t)
+    {
+        Init();
+        text = t;
+        textlen = t.Length;
+        if (textlen == 0) b_end = true;
+        else Next();
+    }
+
+    /// <summary>Shows one more character.</summary>
+    public void Next()
+    {
+        if (font is null || idx >= textlen) return;
+        font.text += text[idx];
+        CalcWidth();
+        if (width > LineWidth)
+        {
+            while (idx + 1 < textlen && text[idx + 1] == ' ') idx++;
+            font.text += "\n";
+            if (lines >= maxline)
+            {
+                time = 0;
+                b_lineup = true;
+            }
+        }
+        idx++;
+        if (idx >= textlen) b_end = true;
+    }
+
+    public void CalcWidth()
+    {
+        if (font is null) return;
+        lines = font.lineCount;
+        width = lines == 0 ? 0 : font.lastLineWidth * font.scale.X;
+    }
+
+    /// <summary>Lays the whole text out at once, wrapping at a fixed width, without pauses.</summary>
+    public void Make()
+    {
+        if (font is null) return;
+        var done = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            font.text += c;
+            CalcWidth();
+            if (width <= MakeWidth) continue;
+            done.Append(font.text).Append('\n');
+            font.text = "";
+        }
+        str = done + font.text;
+        font.text = str;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (b_end) return;
+        time += Time.DeltaTime;
+        if (!b_lineup)
+        {
+            if (time <= timemax) return;
+            time %= timemax;
+            Next();
+        }
+        else if (time >= PauseTime)
+        {
+            time = 0;
+            b_lineup = false;
+            if (font is not null) font.text = "";
+            Next();
+        }
+    }
+}

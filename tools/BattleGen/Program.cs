@@ -1,0 +1,8 @@
+using Brackwell.Tools.BattleGen;
+
+// Writes the battle's templates into content/resources (the art comes from ArtGen, which must have run first).
+string root = ResourceFolder.Locate(args);
+UnitTemplates.Write(root);
+ShotTemplates.Write(root);
+LabelTemplates.Write(root);
+Console.WriteLine("battle templates written to " + root);
