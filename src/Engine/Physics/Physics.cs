@@ -132,8 +132,11 @@ public static partial class Physics
     /// <summary>The nearest collider hit within <paramref name="maxDistance"/>, or null; see <see cref="CastRayAll"/>.</summary>
     public static RayHit? CastRay(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        List<RayHit> hits = CastRayAll(ray, maxDistance, layerMask);
-        return hits.Count > 0 ? hits[0] : null;
+        // One pass without a list: a tie goes to the older collider, as in the sorted list.
+        RayHit? nearest = null;
+        foreach (Collider c in Colliders.Items)
+            if (Hit(c, ray, maxDistance, layerMask) is { } hit && (nearest is null || hit.Distance < nearest.Value.Distance)) nearest = hit;
+        return nearest;
     }
 
     /// <summary>
@@ -145,13 +148,22 @@ public static partial class Physics
     {
         var hits = new List<RayHit>();
         foreach (Collider c in Colliders.Items)
-        {
-            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
-            (Vector3 min, Vector3 max) = c.WorldBounds;
-            if (Entry(ray, min, max) is { } t && t <= maxDistance) hits.Add(new RayHit(c, ray.PointAt(t), t));
-        }
+            if (Hit(c, ray, maxDistance, layerMask) is { } hit) hits.Add(hit);
         // A stable sort: the list is in creation order.
-        return hits.OrderBy(h => h.Distance).ToList();
+        StableSort.Sort(hits, default(NearestFirst));
+        return hits;
+    }
+
+    private readonly struct NearestFirst : IComparer<RayHit>
+    {
+        public int Compare(RayHit a, RayHit b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    private static RayHit? Hit(Collider c, Ray ray, float maxDistance, int layerMask)
+    {
+        if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) return null;
+        (Vector3 min, Vector3 max) = c.WorldBounds;
+        return Entry(ray, min, max) is { } t && t <= maxDistance ? new RayHit(c, ray.PointAt(t), t) : null;
     }
 
     /// <summary>The distance at which the ray enters the box (0 from inside), or null when it misses.</summary>
