@@ -5,4 +5,6 @@ string root = ResourceFolder.Locate(args);
 UnitTemplates.Write(root);
 ShotTemplates.Write(root);
 LabelTemplates.Write(root);
+Markers.Write(root);
+BattleScenes.Write(Path.GetDirectoryName(root)!);
 Console.WriteLine("battle templates written to " + root);
