@@ -13,6 +13,9 @@ internal sealed class DesktopInput : IInputSource
 {
     private static readonly Dictionary<XnaKeys, Key> KeyMap = BuildKeyMap();
     private readonly Queue<TextInputEventArgs> _typed = new();
+    // Reused every frame: the engine reads the events during the frame they were read for.
+    private readonly List<KeyEvent> _events = [];
+    private readonly HashSet<Key> _typedBy = [];
     private readonly Func<ScreenFit> _fit;
     private KeyboardState _lastKeys;
     private int _lastWheel;
@@ -35,8 +38,10 @@ internal sealed class DesktopInput : IInputSource
         _lastWheel = mouse.ScrollWheelValue;
         _wheelKnown = true;
 
-        var events = new List<KeyEvent>();
-        var typedBy = new HashSet<Key>();
+        List<KeyEvent> events = _events;
+        HashSet<Key> typedBy = _typedBy;
+        events.Clear();
+        typedBy.Clear();
         while (_typed.Count > 0)
         {
             TextInputEventArgs t = _typed.Dequeue();

@@ -5,27 +5,22 @@ namespace Brackwell.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures and meshes, uploaded again when their version moves and released once the
-/// engine object is destroyed.
+/// engine object is destroyed. A steady frame allocates nothing here.
 /// </summary>
 internal sealed class GpuResources(GraphicsDevice device) : IDisposable
 {
     private sealed class GpuTexture(Texture2D texture, int version)
     {
-        public Texture2D Texture = texture;
+        public readonly Texture2D Texture = texture;
         public int Version = version;
-    }
-
-    private sealed class GpuMesh
-    {
-        public VertexBuffer? Vertices;
-        public IndexBuffer? Indices;
-        public int Version = -1;
-        public int Triangles;
     }
 
     private readonly Dictionary<Texture, GpuTexture> _textures = [];
     private readonly Dictionary<Texture, GpuTexture> _alphaTextures = [];
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
+    private readonly List<Mesh> _deadMeshes = [];
+    private readonly List<Texture> _deadTextures = [];
+    private Color32[] _alphaPixels = [];
     private Texture2D? _white;
 
     /// <summary>A 1 x 1 white texture for draws without one.</summary>
@@ -53,73 +48,31 @@ internal sealed class GpuResources(GraphicsDevice device) : IDisposable
         if (gpu is not null && (gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height))
         {
             gpu.Texture.Dispose();
+            cache.Remove(texture);
             gpu = null;
         }
         Texture2D target = gpu?.Texture ?? new Texture2D(device, texture.Width, texture.Height);
-        // Engine pixels run bottom row first; the GPU's run top row first.
-        var data = new XnaColor[texture.Width * texture.Height];
+        // Engine pixels run bottom row first and texture coordinates count up from the bottom, so the rows go up
+        // in the engine's order and the first row is where v = 0 samples.
         Color32[] pixels = texture.Pixels;
-        for (int y = 0; y < texture.Height; y++)
+        if (alphaOnly)
         {
-            int from = (texture.Height - 1 - y) * texture.Width, to = y * texture.Width;
-            for (int x = 0; x < texture.Width; x++)
-            {
-                Color32 c = pixels[from + x];
-                data[to + x] = alphaOnly ? new XnaColor((byte)255, (byte)255, (byte)255, c.A) : new XnaColor(c.R, c.G, c.B, c.A);
-            }
+            if (_alphaPixels.Length < pixels.Length) _alphaPixels = new Color32[pixels.Length];
+            for (int i = 0; i < pixels.Length; i++) _alphaPixels[i] = new Color32(255, 255, 255, pixels[i].A);
+            pixels = _alphaPixels;
         }
-        target.SetData(data);
-        cache[texture] = new GpuTexture(target, texture.Version);
+        target.SetData(pixels, 0, texture.Width * texture.Height);
+        if (gpu is null) cache[texture] = new GpuTexture(target, texture.Version);
+        else gpu.Version = texture.Version;
         return target;
     }
 
-    /// <summary>The mesh's buffers, or null when it has no triangles.</summary>
-    public (VertexBuffer Vertices, IndexBuffer Indices, int Triangles)? Get(Mesh mesh)
+    /// <summary>The mesh's GPU copy brought up to date.</summary>
+    public GpuMesh Get(Mesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu)) _meshes[mesh] = gpu = new GpuMesh();
-        if (gpu.Version != mesh.Version) Upload(gpu, mesh);
-        return gpu.Vertices is null || gpu.Indices is null || gpu.Triangles == 0 ? null : (gpu.Vertices, gpu.Indices, gpu.Triangles);
-    }
-
-    private void Upload(GpuMesh gpu, Mesh mesh)
-    {
-        gpu.Version = mesh.Version;
-        gpu.Vertices?.Dispose();
-        gpu.Indices?.Dispose();
-        gpu.Vertices = null;
-        gpu.Indices = null;
-        int n = mesh.VertexCount;
-        // Only whole triangles whose corners exist are drawn.
-        int[] indices = ValidTriangles(mesh.Indices, n);
-        gpu.Triangles = indices.Length / 3;
-        if (n == 0 || gpu.Triangles == 0) return;
-        var vertices = new VertexPositionColorTexture[n];
-        ReadOnlySpan<System.Numerics.Vector3> positions = mesh.Vertices;
-        ReadOnlySpan<System.Numerics.Vector2> uv = mesh.UV;
-        ReadOnlySpan<Color32> colors = mesh.Colors;
-        for (int i = 0; i < n; i++)
-        {
-            System.Numerics.Vector3 p = positions[i];
-            System.Numerics.Vector2 t = i < uv.Length ? uv[i] : default;
-            Color32 c = i < colors.Length ? colors[i] : Color32.White;
-            // Texture v counts up from the bottom; the GPU's counts down from the top.
-            vertices[i] = new VertexPositionColorTexture(new(p.X, p.Y, p.Z), new XnaColor(c.R, c.G, c.B, c.A), new(t.X, 1f - t.Y));
-        }
-        gpu.Vertices = new VertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, n, BufferUsage.WriteOnly);
-        gpu.Vertices.SetData(vertices);
-        gpu.Indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, indices.Length, BufferUsage.WriteOnly);
-        gpu.Indices.SetData(indices);
-    }
-
-    private static int[] ValidTriangles(ReadOnlySpan<int> indices, int vertexCount)
-    {
-        var result = new List<int>(indices.Length);
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            if ((uint)a < (uint)vertexCount && (uint)b < (uint)vertexCount && (uint)c < (uint)vertexCount) result.AddRange([a, b, c]);
-        }
-        return [.. result];
+        if (!_meshes.TryGetValue(mesh, out GpuMesh? gpu)) _meshes[mesh] = gpu = new GpuMesh(device);
+        gpu.Update(mesh);
+        return gpu;
     }
 
     /// <summary>Releases the GPU copies of destroyed engine objects.</summary>
@@ -127,31 +80,32 @@ internal sealed class GpuResources(GraphicsDevice device) : IDisposable
     {
         Release(_textures);
         Release(_alphaTextures);
-        foreach (Mesh m in _meshes.Keys.Where(m => m.IsDestroyed).ToList())
+        foreach (Mesh m in _meshes.Keys)
+            if (m.IsDestroyed) _deadMeshes.Add(m);
+        foreach (Mesh m in _deadMeshes)
         {
-            _meshes[m].Vertices?.Dispose();
-            _meshes[m].Indices?.Dispose();
+            _meshes[m].Dispose();
             _meshes.Remove(m);
         }
+        _deadMeshes.Clear();
     }
 
-    private static void Release(Dictionary<Texture, GpuTexture> cache)
+    private void Release(Dictionary<Texture, GpuTexture> cache)
     {
-        foreach (Texture t in cache.Keys.Where(t => t.IsDestroyed).ToList())
+        foreach (Texture t in cache.Keys)
+            if (t.IsDestroyed) _deadTextures.Add(t);
+        foreach (Texture t in _deadTextures)
         {
             cache[t].Texture.Dispose();
             cache.Remove(t);
         }
+        _deadTextures.Clear();
     }
 
     public void Dispose()
     {
         foreach (GpuTexture t in _textures.Values.Concat(_alphaTextures.Values)) t.Texture.Dispose();
-        foreach (GpuMesh m in _meshes.Values)
-        {
-            m.Vertices?.Dispose();
-            m.Indices?.Dispose();
-        }
+        foreach (GpuMesh m in _meshes.Values) m.Dispose();
         _white?.Dispose();
     }
 }

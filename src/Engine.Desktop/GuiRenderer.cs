@@ -17,18 +17,19 @@ internal sealed class GuiRenderer(GraphicsDevice device, GpuResources gpu) : IDi
         Rect screen = fit.ToWindow(new Rect(0, 0, fit.Width, fit.Height));
         device.Viewport = new Viewport((int)screen.X, (int)screen.Y, (int)screen.Width, (int)screen.Height);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        foreach (GuiDrawItem item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            GuiDrawItem item = items[i];
             Texture2D texture = gpu.Get(item.Texture);
             Rect uv = item.TextureRect;
-            // Texture coordinates count up from the bottom; GPU rows count down from the top.
+            // Texture rows go up from the bottom as the engine keeps them, so the part is turned over as it is drawn.
             var source = new XnaRectangle(
-                (int)MathF.Round(uv.X * texture.Width), (int)MathF.Round((1f - uv.YMax) * texture.Height),
+                (int)MathF.Round(uv.X * texture.Width), (int)MathF.Round(uv.Y * texture.Height),
                 Math.Max(1, (int)MathF.Round(uv.Width * texture.Width)), Math.Max(1, (int)MathF.Round(uv.Height * texture.Height)));
             var scale = new XnaVector2(item.Screen.Width / source.Width, item.Screen.Height / source.Height);
             Color c = item.Color;
             _batch.Draw(texture, new XnaVector2(item.Screen.X, item.Screen.Y), source, new XnaColor(c.R, c.G, c.B, c.A),
-                0f, XnaVector2.Zero, scale, SpriteEffects.None, 0f);
+                0f, XnaVector2.Zero, scale, SpriteEffects.FlipVertically, 0f);
         }
         _batch.End();
     }

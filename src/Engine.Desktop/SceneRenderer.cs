@@ -30,13 +30,16 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
 
     public void Draw(IReadOnlyList<DrawList> lists, ScreenFit fit)
     {
-        foreach (DrawList list in lists)
+        // By index: walking the read-only lists through their interface would allocate an enumerator each time.
+        for (int l = 0; l < lists.Count; l++)
         {
+            DrawList list = lists[l];
             Viewport? viewport = ViewportOf(list.PixelRect, fit);
             if (viewport is null) continue;
             device.Viewport = viewport.Value;
             Clear(list);
-            foreach (DrawItem item in list.Items) Draw(list, item, fit);
+            IReadOnlyList<DrawItem> items = list.Items;
+            for (int i = 0; i < items.Count; i++) Draw(list, items[i], fit);
         }
     }
 
@@ -70,7 +73,8 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
 
     private void Draw(DrawList list, DrawItem item, ScreenFit fit)
     {
-        if (gpu.Get(item.Mesh) is not { } buffers) return;
+        GpuMesh buffers = gpu.Get(item.Mesh);
+        if (buffers.Triangles == 0 || buffers.Indices is null) return;
         Texture? texture = item.Material.MainTexture;
         _effect.Texture = item.Material.Shader.UsesTextureColor ? gpu.Get(texture) : gpu.GetAlphaOnly(texture);
         Color tint = item.Material.Color;
@@ -96,7 +100,7 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         }
         else device.RasterizerState = Unclipped;
 
-        device.SetVertexBuffer(buffers.Vertices);
+        device.SetVertexBuffers(buffers.Bindings);
         device.Indices = buffers.Indices;
         foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
         {
@@ -123,8 +127,9 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         System.Numerics.Matrix4x4 viewProjection = list.View * list.Projection;
         Rect viewport = list.PixelRect;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var corner in new[] { clip.Position, new(clip.XMax, clip.YMin), new(clip.XMin, clip.YMax), new(clip.XMax, clip.YMax) })
+        for (int k = 0; k < 4; k++)
         {
+            var corner = new System.Numerics.Vector2((k & 1) == 0 ? clip.XMin : clip.XMax, (k & 2) == 0 ? clip.YMin : clip.YMax);
             System.Numerics.Vector4 p = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(corner, 0f, 1f), viewProjection);
             if (MathF.Abs(p.W) < 1e-6f) continue;
             float sx = viewport.X + (p.X / p.W + 1f) * 0.5f * viewport.Width;

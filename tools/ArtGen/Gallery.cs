@@ -32,7 +32,7 @@ public static class Gallery
         float x = Left, y = Top, rowHeight = 0;
         int n = 0;
         objects.Add(Text("English 한국어 0123456789 !?%+-", "font/main", 1, Left + 210, Top - 10));
-        objects.Add(Text("日本語のテキスト ひらがな カタカナ", "font/japanese", 2, Left + 680, Top - 10));
+        objects.Add(Text("日本語のテキスト ひらがな カタカナ", "font/japanese", 1, Left + 680, Top - 10));
         y -= 28;
         void Place(JsonObject sprite, float w, float h)
         {

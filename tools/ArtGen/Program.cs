@@ -15,6 +15,7 @@ faces.Write(root);
 
 var ui = new Sheet("ui");
 Interface.AddTo(ui);
+Controls.AddTo(ui);
 BattleUi.AddTo(ui);
 ui.Write(root);
 
@@ -23,5 +24,6 @@ Scenery.AddTo(scenery);
 scenery.Write(root);
 
 GuiTextures.Write(root);
+Characters.WriteRunTextures(root);
 Gallery.Write(Path.GetDirectoryName(root)!, [battle, faces, ui, scenery]);
 Console.WriteLine("art written to " + root);

@@ -7,11 +7,9 @@ namespace Brackwell.Tools.FontBaker;
 /// into one texture and writes "font/NAME.asset" (the bitmap font) with its texture "font/NAME_texture.png".
 /// Glyph rectangles are lower-left texels with y up; each holds a one-pixel transparent margin so that filtered
 /// sampling never reaches a neighbour. Offsets follow the font format: xoffset to the right of the pen, yoffset
-/// of the rectangle's top below the line's top. A pixel face is drawn without smoothing, so its glyphs are the
-/// face's own 1-bit pixels, and its texture is sampled with point filtering: drawn at a whole multiple of its size,
-/// every texel stays a sharp square instead of being smeared into its transparent neighbours.
+/// of the rectangle's top below the line's top.
 /// </summary>
-public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKTypeface> faces, bool pixelFace = false)
+public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKTypeface> faces)
 {
     private const int Margin = 1;
 
@@ -19,7 +17,7 @@ public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKType
 
     public void Write(string root, IEnumerable<char> characters)
     {
-        using var fonts = new FontSet(faces, size, pixelFace);
+        using var fonts = new FontSet(faces, size);
         int baseLine = fonts.BaseLine();
         var glyphs = new List<Glyph>();
         var missing = new List<char>();
@@ -42,9 +40,8 @@ public sealed class BitmapFontWriter(string name, int size, IReadOnlyList<SKType
         Bleed.Contour(texture);
         string texturePath = "font/" + name + "_texture";
         PngFile.Write(texture, ResourceFolder.FileOf(root, texturePath, ".png"));
-        string sampling = ResourceFolder.FileOf(root, texturePath, ".sampling");
-        if (pixelFace) File.WriteAllText(sampling, "{ \"Filter\": \"Point\" }\n");
-        else File.Delete(sampling);
+        // Smoothed glyphs are sampled with the default filtering.
+        File.Delete(ResourceFolder.FileOf(root, texturePath, ".sampling"));
 
         var infos = new JsonArray();
         foreach (Glyph g in glyphs)

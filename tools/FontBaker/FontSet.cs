@@ -5,9 +5,9 @@ public sealed class FontSet : IDisposable
 {
     private readonly List<SKFont> _fonts;
 
-    public FontSet(IEnumerable<SKTypeface> faces, int size, bool pixelFace)
+    public FontSet(IEnumerable<SKTypeface> faces, int size)
     {
-        _fonts = faces.Select(f => new SKFont(f, size) { Edging = pixelFace ? SKFontEdging.Alias : SKFontEdging.Antialias, Hinting = SKFontHinting.Slight, Subpixel = false }).ToList();
+        _fonts = faces.Select(f => new SKFont(f, size) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight, Subpixel = false }).ToList();
         Size = size;
     }
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using Brackwell.Tools.FontBaker;
 
 // Bakes the two bitmap fonts of "font/FontManager": element 0 for English, Korean and every other language,
-// element 1 for Japanese, which the game draws at twice its scale and so is baked at half the on-screen size.
+// element 1 for Japanese, from a rounded Japanese face whose kanji stay legible at the on-screen size.
 // Texts come from the game's text tables, texts.txt beside this program and any further "--texts FILE".
 string root = ResourceFolder.Locate(args);
 var texts = new List<string>(TextSources.FromGameTables(Assembly.Load("Brackwell.Game")));
@@ -17,14 +17,14 @@ var main = new BitmapFontWriter("main", OnScreenSize,
     [FontFiles.Load("NanumSquareRoundB.ttf")]);
 main.Write(root, all.Where(c => !TextSources.IsJapaneseOnly(c)).Concat(TextSources.CommonHangul()));
 
-var japanese = new BitmapFontWriter("japanese", OnScreenSize / 2,
-    [FontFiles.Load("misaki_gothic_2nd.ttf")], pixelFace: true);
+var japanese = new BitmapFontWriter("japanese", OnScreenSize,
+    [FontFiles.Load("MTLmr3m.ttf"), FontFiles.Load("NanumSquareRoundB.ttf")]);
 japanese.Write(root, all.Where(c => c is < '\uAC00' or > '\uD7A3') .Concat(TextSources.CommonJapanese()));
 
 // The template that hands the fonts to the game, element 0 then element 1.
 File.WriteAllText(ResourceFolder.FileOf(root, "font/FontManager", ".json"), """
 // The bitmap fonts of the languages: element 0 serves English, Korean and every other language, element 1
-// Japanese (drawn at twice its scale, so it is baked at half the on-screen size). Written by tools/FontBaker.
+// Japanese. Both are baked at the on-screen size. Written by tools/FontBaker.
 {
   "name": "FontManager",
   "components": [

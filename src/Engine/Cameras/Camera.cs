@@ -58,8 +58,23 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera on an active object, by depth; equal depths keep creation order.</summary>
     public static List<Camera> AllByDepth()
     {
-        // A stable sort: the list starts in creation order.
-        return EnabledCameras.Items.OrderBy(c => c.Depth).ToList();
+        var cameras = new List<Camera>();
+        FillByDepth(cameras);
+        return cameras;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) as <see cref="AllByDepth"/> returns it, allocating nothing.</summary>
+    internal static void FillByDepth(List<Camera> into)
+    {
+        into.Clear();
+        // The set is in creation order, so a stable sort keeps it among equal depths.
+        into.AddRange(EnabledCameras.Items);
+        StableSort.Sort(into, default(ByDepth));
+    }
+
+    private readonly struct ByDepth : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
     }
 
     protected internal override void OnEnable() => EnabledCameras.Add(this);

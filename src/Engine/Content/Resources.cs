@@ -255,7 +255,7 @@ public static class Resources
             if (p.Name == "fields") values.SetFields(asset, p.Value, "", type.Name);
             else if (p.Name != "type") report.Warn("", p.Name, "unknown key");
         }
-        if (asset is IAssetLoaded callback) World.Guard(asset, "asset loaded", callback.OnAssetLoaded);
+        if (asset is IAssetLoaded callback) World.Guard(callback, asset, "asset loaded", static c => c.OnAssetLoaded());
         problem = null;
         return asset;
     }

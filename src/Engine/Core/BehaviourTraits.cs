@@ -6,18 +6,20 @@ namespace Brackwell.Engine;
 /// <summary>Which per-frame callbacks a behaviour type overrides, so that the frame skips the others.</summary>
 internal static class BehaviourTraits
 {
-    public enum Callback { Update = 1, LateUpdate = 2, Gui = 4 }
+    [Flags]
+    public enum Callback { None = 0, Update = 1, LateUpdate = 2, Gui = 4 }
 
-    private static readonly ConcurrentDictionary<Type, int> Cache = new();
+    private static readonly ConcurrentDictionary<Type, Callback> Cache = new();
 
-    public static bool Has(Type type, Callback which) => (Cache.GetOrAdd(type, Compute) & (int)which) != 0;
+    /// <summary>The per-frame callbacks <paramref name="type"/> overrides.</summary>
+    public static Callback Of(Type type) => Cache.GetOrAdd(type, Compute);
 
-    private static int Compute(Type type)
+    private static Callback Compute(Type type)
     {
-        int mask = 0;
-        if (Overrides(type, nameof(Behaviour.OnUpdate))) mask |= (int)Callback.Update;
-        if (Overrides(type, nameof(Behaviour.OnLateUpdate))) mask |= (int)Callback.LateUpdate;
-        if (Overrides(type, nameof(Behaviour.OnGui))) mask |= (int)Callback.Gui;
+        Callback mask = Callback.None;
+        if (Overrides(type, nameof(Behaviour.OnUpdate))) mask |= Callback.Update;
+        if (Overrides(type, nameof(Behaviour.OnLateUpdate))) mask |= Callback.LateUpdate;
+        if (Overrides(type, nameof(Behaviour.OnGui))) mask |= Callback.Gui;
         return mask;
     }
 

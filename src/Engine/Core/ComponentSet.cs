@@ -10,7 +10,8 @@ internal sealed class ComponentSet<T> where T : Component
     private static readonly Comparer<T> ById = Comparer<T>.Create((a, b) => a.Id.CompareTo(b.Id));
     private readonly List<T> _items = [];
 
-    public IReadOnlyList<T> Items => _items;
+    /// <summary>The members in creation order; a list so that walking it allocates no enumerator. Change it only through the set.</summary>
+    public List<T> Items => _items;
 
     public void Add(T component)
     {

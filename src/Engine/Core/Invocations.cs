@@ -13,6 +13,7 @@ internal static class Invocations
     }
 
     private static readonly List<Entry> Pending = [];
+    private static readonly ListSnapshot<Entry> Snapshot = new();
 
     public static void Add(Behaviour owner, string method, float delay, float rate)
     {
@@ -37,8 +38,10 @@ internal static class Invocations
     public static void Run()
     {
         if (Pending.Count == 0) return;
-        foreach (Entry e in Pending.ToArray())
+        Snapshot.Take(Pending);
+        for (int i = 0; i < Snapshot.Count; i++)
         {
+            Entry e = Snapshot.Release(i);
             // The mark, not a search of the list, tells one cancelled earlier in this run: many invocations stay linear.
             if (e.Due > Time.TimeSinceStart || e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { Pending.Remove(e); continue; }

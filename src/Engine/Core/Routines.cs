@@ -6,6 +6,7 @@ namespace Brackwell.Engine;
 internal static class Routines
 {
     private static readonly List<Routine> Running = [];
+    private static readonly ListSnapshot<Routine> Snapshot = new();
 
     public static Routine Start(Behaviour owner, IEnumerator body)
     {
@@ -47,8 +48,10 @@ internal static class Routines
     private static void Resume(bool endOfFrame)
     {
         if (Running.Count == 0) return;
-        foreach (Routine r in Running.ToArray())
+        Snapshot.Take(Running);
+        for (int i = 0; i < Snapshot.Count; i++)
         {
+            Routine r = Snapshot.Release(i);
             if (!r.IsRunning || r.AtEndOfFrame != endOfFrame) continue;
             // A routine runs at most once per step: one that moved to this step during this frame waits for the next.
             if (!endOfFrame && r.LastResumedFrame == Time.FrameCount) continue;

@@ -88,7 +88,7 @@ public static partial class World
             if (c is Behaviour { EnableNotified: true } b) CallDisable(b);
         foreach (Component c in doomed)
         {
-            if (c.Created) Guard(c, "destroy", c.OnDestroy);
+            if (c.Created) Guard(c, "destroy", static c => c.OnDestroy());
             if (c is Behaviour b)
             {
                 // After the callback: what it started dies with it.
@@ -141,8 +141,8 @@ public static partial class World
         }
         if (_deadBehaviours > 64 && _deadBehaviours > Behaviours.Count / 4)
         {
-            Behaviours.RemoveAll(b => b.IsDestroyed);
-            PendingStart.RemoveAll(b => b.IsDestroyed);
+            foreach (List<Behaviour> list in (ReadOnlySpan<List<Behaviour>>)[Behaviours, UpdateBehaviours, LateUpdateBehaviours, GuiBehaviourList, PendingStart])
+                list.RemoveAll(static b => b.IsDestroyed);
             _deadBehaviours = 0;
         }
     }

@@ -43,7 +43,7 @@ public static partial class World
     private static void CallCreate(Component c)
     {
         c.Created = true;
-        Guard(c, "creation", c.OnCreate);
+        Guard(c, "creation", static c => c.OnCreate());
     }
 
     private static void CallEnable(Behaviour b)
@@ -55,19 +55,24 @@ public static partial class World
             b.StartQueued = true;
             PendingStart.Add(b);
         }
-        Guard(b, "enable", b.OnEnable);
+        Guard(b, "enable", static b => b.OnEnable());
     }
 
     private static void CallDisable(Behaviour b)
     {
         b.EnableNotified = false;
-        Guard(b, "disable", b.OnDisable);
+        Guard(b, "disable", static b => b.OnDisable());
     }
 
-    /// <summary>Runs a callback; an exception is logged with its component and the frame goes on.</summary>
-    internal static void Guard(EngineObject context, string what, Action action)
+    /// <summary>
+    /// Runs a callback; an exception is logged with its component and the frame goes on. The callback takes its
+    /// target so that callers pass static lambdas: a method group would allocate a delegate on every call.
+    /// </summary>
+    internal static void Guard<T>(T target, string what, Action<T> callback) where T : EngineObject => Guard(target, target, what, callback);
+
+    internal static void Guard<T>(T target, EngineObject context, string what, Action<T> callback)
     {
-        try { action(); }
+        try { callback(target); }
         catch (Exception e) { Log.Error($"{what} callback of {context.GetType().Name} on \"{context.Name}\" failed: {e}", context); }
     }
 

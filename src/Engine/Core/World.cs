@@ -8,13 +8,16 @@ public static partial class World
 {
     private static readonly List<SceneObject> Objects = [];
     private static readonly List<Behaviour> Behaviours = [];
+    // Per callback, the behaviours whose type overrides it, in creation order: one without a callback costs a step nothing.
+    private static readonly List<Behaviour> UpdateBehaviours = [], LateUpdateBehaviours = [], GuiBehaviourList = [];
+    private static readonly List<Behaviour> GuiSnapshot = [];
     private static readonly List<Behaviour> PendingStart = [];
     private static readonly List<EngineObject> DestroyQueue = [];
     private static readonly List<(EngineObject Target, float Time)> TimedDestroys = [];
     private static readonly Stack<List<Component>> Batches = new(1);
     private static int _templateBuildDepth;
     private static int _deadObjects, _deadBehaviours;
-    private static Behaviour[] _snapshot = [];
+    private static readonly ListSnapshot<Behaviour> Snapshot = new();
     private static int _stepNumber; // counts the frame steps; a behaviour enabled during one joins from the next
 
     /// <summary>True while a template is being built: new objects become template objects.</summary>
@@ -38,7 +41,14 @@ public static partial class World
 
     private static void RegisterComponent(Component c)
     {
-        if (c is Behaviour b) Behaviours.Add(b);
+        if (c is Behaviour b)
+        {
+            Behaviours.Add(b);
+            BehaviourTraits.Callback callbacks = BehaviourTraits.Of(b.GetType());
+            if ((callbacks & BehaviourTraits.Callback.Update) != 0) UpdateBehaviours.Add(b);
+            if ((callbacks & BehaviourTraits.Callback.LateUpdate) != 0) LateUpdateBehaviours.Add(b);
+            if ((callbacks & BehaviourTraits.Callback.Gui) != 0) GuiBehaviourList.Add(b);
+        }
         if (Batches.Count > 0) Batches.Peek().Add(c);
     }
 
@@ -78,11 +88,11 @@ public static partial class World
         Physics.Step(Time.DeltaTime);
         PointerEvents.Deliver();
         RunPendingStarts();
-        ForEachBehaviour(static b => b.OnUpdate(), BehaviourTraits.Callback.Update, "per-frame");
+        ForEachBehaviour(UpdateBehaviours, static b => b.OnUpdate(), "per-frame");
         Routines.ResumeFrame();
         Invocations.Run();
         RunPendingStarts();
-        ForEachBehaviour(static b => b.OnLateUpdate(), BehaviourTraits.Callback.LateUpdate, "after-frame");
+        ForEachBehaviour(LateUpdateBehaviours, static b => b.OnLateUpdate(), "after-frame");
         Gui.RunPasses();
         Routines.ResumeEndOfFrame();
         RunDeferredDestroys();
@@ -107,7 +117,7 @@ public static partial class World
             if (b.IsDestroyed || b.Started) continue;
             if (!b.IsActiveAndEnabled) continue; // re-queued by its next enable
             b.Started = true;
-            Guard(b, "first activation", b.OnStart);
+            Guard(b, "first activation", static b => b.OnStart());
         }
     }
 
@@ -115,31 +125,26 @@ public static partial class World
     /// Calls a step on a snapshot of the started, enabled, active behaviours in creation order. One enabled (or
     /// whose object was activated) during the step joins from the next step, as one created during it does.
     /// </summary>
-    private static void ForEachBehaviour(Action<Behaviour> step, BehaviourTraits.Callback which, string what)
+    private static void ForEachBehaviour(List<Behaviour> behaviours, Action<Behaviour> step, string what)
     {
         int stepNumber = ++_stepNumber;
-        int n = Behaviours.Count;
-        if (_snapshot.Length < n) _snapshot = new Behaviour[Math.Max(n, _snapshot.Length * 2)];
-        Behaviours.CopyTo(_snapshot);
-        for (int i = 0; i < n; i++)
+        Snapshot.Take(behaviours);
+        for (int i = 0; i < Snapshot.Count; i++)
         {
-            Behaviour b = _snapshot[i];
-            _snapshot[i] = null!;
+            Behaviour b = Snapshot.Release(i);
             if (!b.Started || b.IsDestroyed || !b.Enabled || !b.Owner.ActiveInHierarchy || b.JoinedStep == stepNumber) continue;
-            if (!BehaviourTraits.Has(b.GetType(), which)) continue;
             try { step(b); }
             catch (Exception e) { Log.Error($"{what} step of {b.GetType().Name} on \"{b.Name}\" failed: {e}", b); }
         }
     }
 
-    /// <summary>The behaviours that take GUI passes this frame, in creation order.</summary>
+    /// <summary>The behaviours that take a GUI pass, in creation order; one list reused by every pass.</summary>
     internal static List<Behaviour> GuiBehaviours()
     {
-        var result = new List<Behaviour>();
-        foreach (Behaviour b in Behaviours)
-            if (b.Created && !b.IsDestroyed && b.Enabled && b.Owner.ActiveInHierarchy && BehaviourTraits.Has(b.GetType(), BehaviourTraits.Callback.Gui))
-                result.Add(b);
-        return result;
+        GuiSnapshot.Clear();
+        foreach (Behaviour b in GuiBehaviourList)
+            if (b.Created && !b.IsDestroyed && b.Enabled && b.Owner.ActiveInHierarchy) GuiSnapshot.Add(b);
+        return GuiSnapshot;
     }
 
     /// <summary>Asks the host to end the application after this frame.</summary>
@@ -149,7 +154,7 @@ public static partial class World
     public static void Quit()
     {
         foreach (Behaviour b in Behaviours.ToArray())
-            if (b.Created && !b.IsDestroyed) Guard(b, "quit", b.OnQuit);
+            if (b.Created && !b.IsDestroyed) Guard(b, "quit", static b => b.OnQuit());
         Quitting?.Invoke();
     }
 
@@ -163,6 +168,10 @@ public static partial class World
         }
         Objects.Clear();
         Behaviours.Clear();
+        UpdateBehaviours.Clear();
+        LateUpdateBehaviours.Clear();
+        GuiBehaviourList.Clear();
+        GuiSnapshot.Clear();
         PendingStart.Clear();
         DestroyQueue.Clear();
         TimedDestroys.Clear();

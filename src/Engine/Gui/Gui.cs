@@ -11,9 +11,12 @@ public static partial class Gui
 {
     private static readonly GuiSkin DefaultSkin = new();
     private static readonly HashSet<Behaviour> NoLayoutPass = [];
-    private static readonly List<object> Recorded = []; // GuiDrawItem or GuiText.Run, in drawing order
+    private static readonly List<Recording> Recorded = []; // in drawing order
     private static readonly List<GuiDrawItem> Items = [];
     private static GuiSkin _skin = DefaultSkin;
+
+    /// <summary>A rectangle, or a text (whose glyphs are laid out once the pass has requested them all).</summary>
+    private readonly record struct Recording(GuiDrawItem Item, GuiText.Run Text, bool IsText);
 
     // Pointer state of the frame, in window pixels from the top left.
     private static Vector2 _pointer, _pressPoint;
@@ -83,7 +86,8 @@ public static partial class Gui
     {
         ReadPointer();
         RunPass(new GuiEvent(GuiEventType.Layout));
-        foreach (KeyEvent e in Input.KeyEvents) RunPass(GuiEvent.From(e));
+        IReadOnlyList<KeyEvent> events = Input.KeyEvents;
+        for (int i = 0; i < events.Count; i++) RunPass(GuiEvent.From(events[i]));
         RunPass(new GuiEvent(GuiEventType.Repaint));
         // A press that no text field took is a click elsewhere.
         if (_pressed && !_pressTaken) FocusControl("");
@@ -111,7 +115,7 @@ public static partial class Gui
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             if (e.Type == GuiEventType.Layout && NoLayoutPass.Contains(b)) continue;
             BeginCallback(b);
-            World.Guard(b, "GUI", b.OnGui);
+            World.Guard(b, "GUI", static b => b.OnGui());
         }
         if (repaint) Resolve();
         Event = default;
@@ -131,13 +135,13 @@ public static partial class Gui
     /// <summary>Turns the recorded texts into glyph quads once all their glyphs are in the font texture.</summary>
     private static void Resolve()
     {
-        foreach (object r in Recorded)
-            if (r is GuiText.Run run) GuiText.Request(run);
+        foreach (Recording r in Recorded)
+            if (r.IsText) GuiText.Request(r.Text);
         Items.Clear();
-        foreach (object r in Recorded)
+        foreach (Recording r in Recorded)
         {
-            if (r is GuiText.Run run) GuiText.Layout(run, Items);
-            else Items.Add((GuiDrawItem)r);
+            if (r.IsText) GuiText.Layout(r.Text, Items);
+            else Items.Add(r.Item);
         }
         Recorded.Clear();
     }
@@ -211,7 +215,7 @@ public static partial class Gui
     private static void Record(Texture? texture, Rect window, Color color)
     {
         if (color.A <= 0f || window.Width <= 0 || window.Height <= 0) return;
-        Recorded.Add(new GuiDrawItem(texture, window, GuiDrawItem.WholeTexture, color * Tint));
+        Recorded.Add(new Recording(new GuiDrawItem(texture, window, GuiDrawItem.WholeTexture, color * Tint), default, false));
     }
 
     private static void RecordBackground(Rect window, GuiStyle style)
@@ -226,7 +230,7 @@ public static partial class Gui
         (float vertical, float stretch) = Scales();
         float pad = style.Padding * vertical;
         var inner = new Rect(window.X + pad, window.Y + pad, Math.Max(0, window.Width - 2 * pad), Math.Max(0, window.Height - 2 * pad));
-        Recorded.Add(new GuiText.Run(text, inner, GuiText.PixelSize(style, vertical), style.FontStyle, style.Alignment,
-            (color ?? style.TextColor) * Tint, stretch));
+        Recorded.Add(new Recording(default, new GuiText.Run(text, inner, GuiText.PixelSize(style, vertical), style.FontStyle, style.Alignment,
+            (color ?? style.TextColor) * Tint, stretch), true));
     }
 }

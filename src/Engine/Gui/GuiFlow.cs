@@ -9,7 +9,7 @@ public static partial class Gui
     /// <summary>Gap between flowing controls, in GUI pixels.</summary>
     public const float FlowSpacing = 4f;
 
-    private sealed class Group(Vector2 origin, bool horizontal)
+    private struct Group(Vector2 origin, bool horizontal)
     {
         public readonly Vector2 Origin = origin;
         public readonly bool Horizontal = horizontal;
@@ -17,7 +17,9 @@ public static partial class Gui
     }
 
     private static readonly Stack<Vector2> Areas = new();
-    private static readonly Stack<Group> Groups = new();
+    // A stack of values kept in one array, so that every callback's fresh column allocates nothing.
+    private static Group[] _groups = new Group[8];
+    private static int _groupCount;
 
     static Gui() => ResetFlow();
 
@@ -27,7 +29,7 @@ public static partial class Gui
     public static void BeginArea(Rect rect)
     {
         Areas.Push(AreaOffset + rect.Position);
-        Groups.Push(new Group(Vector2.Zero, false));
+        PushGroup(new Group(Vector2.Zero, false));
     }
 
     public static void EndArea()
@@ -35,7 +37,7 @@ public static partial class Gui
         if (Areas.Count == 0) return;
         Areas.Pop();
         // The area's column, and any group left open inside it, close with it.
-        while (Groups.Count > Areas.Count + 1) Groups.Pop();
+        _groupCount = Math.Min(_groupCount, Areas.Count + 1);
     }
 
     public static void BeginRow() => BeginGroup(true);
@@ -49,8 +51,7 @@ public static partial class Gui
     /// <summary>An empty stretch of the given length along the innermost group.</summary>
     public static void Space(float pixels)
     {
-        Group g = CurrentGroup;
-        Reserve(g.Horizontal ? new Vector2(pixels - FlowSpacing, 0) : new Vector2(0, pixels - FlowSpacing));
+        Reserve(CurrentGroup.Horizontal ? new Vector2(pixels - FlowSpacing, 0) : new Vector2(0, pixels - FlowSpacing));
     }
 
     public static void FlowLabel(string text, GuiStyle? style = null) =>
@@ -76,7 +77,7 @@ public static partial class Gui
     /// <summary>Takes the next place of that size in the innermost group.</summary>
     public static Rect Reserve(Vector2 size)
     {
-        Group g = CurrentGroup;
+        ref Group g = ref CurrentGroup;
         var rect = new Rect(g.Origin.X + g.Cursor.X, g.Origin.Y + g.Cursor.Y, size.X, size.Y);
         if (g.Horizontal)
         {
@@ -91,26 +92,32 @@ public static partial class Gui
         return rect;
     }
 
-    private static Group CurrentGroup => Groups.Peek();
+    private static ref Group CurrentGroup => ref _groups[_groupCount - 1];
+
+    private static void PushGroup(Group group)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, 2 * _groups.Length);
+        _groups[_groupCount++] = group;
+    }
 
     private static void BeginGroup(bool horizontal)
     {
-        Group parent = CurrentGroup;
-        Groups.Push(new Group(parent.Origin + parent.Cursor, horizontal));
+        ref Group parent = ref CurrentGroup;
+        PushGroup(new Group(parent.Origin + parent.Cursor, horizontal));
     }
 
     private static void EndGroup()
     {
         // The outermost column of the callback or of an area stays.
-        if (Groups.Count <= Areas.Count + 1) return;
-        Group done = Groups.Pop();
-        Reserve(done.Extent);
+        if (_groupCount <= Areas.Count + 1) return;
+        Vector2 extent = _groups[--_groupCount].Extent;
+        Reserve(extent);
     }
 
     private static void ResetFlow()
     {
         Areas.Clear();
-        Groups.Clear();
-        Groups.Push(new Group(Vector2.Zero, false)); // the callback's own column
+        _groupCount = 0;
+        PushGroup(new Group(Vector2.Zero, false)); // the callback's own column
     }
 }

@@ -7,7 +7,7 @@ namespace Brackwell.Engine;
 internal static class GuiText
 {
     /// <summary>A text recorded during a repaint pass, turned into glyph quads once the pass has requested every glyph.</summary>
-    internal sealed record Run(string Text, Rect Window, int PixelSize, FontStyle Style, TextAlignment Alignment, Color Color, float Stretch);
+    internal readonly record struct Run(string Text, Rect Window, int PixelSize, FontStyle Style, TextAlignment Alignment, Color Color, float Stretch);
 
     private static DynamicFont Font => DynamicFont.Default;
 
@@ -20,9 +20,11 @@ internal static class GuiText
         int size = PixelSize(style, scaleY);
         Font.RequestCharacters(text, size, style.FontStyle);
         float width = 0;
-        string[] lines = text.Split('\n');
-        foreach (string line in lines) width = Math.Max(width, LineWidth(line, size, style.FontStyle));
-        return new Vector2(width, lines.Length * Font.LineMetrics(size).LineHeight) / scaleY;
+        ReadOnlySpan<char> rest = text;
+        bool last;
+        do width = Math.Max(width, LineWidth(NextLine(ref rest, out last), size, style.FontStyle));
+        while (!last);
+        return new Vector2(width, LineCount(text) * Font.LineMetrics(size).LineHeight) / scaleY;
     }
 
     public static void Request(Run run) => Font.RequestCharacters(run.Text, run.PixelSize, run.Style);
@@ -31,16 +33,17 @@ internal static class GuiText
     public static void Layout(Run run, List<GuiDrawItem> into)
     {
         FontLineMetrics metrics = Font.LineMetrics(run.PixelSize);
-        string[] lines = run.Text.Split('\n');
-        float height = lines.Length * metrics.LineHeight;
+        float height = LineCount(run.Text) * metrics.LineHeight;
         int column = (int)run.Alignment % 3, row = (int)run.Alignment / 3;
         float top = run.Window.Y + row * (run.Window.Height - height) / 2f;
-        for (int i = 0; i < lines.Length; i++)
+        ReadOnlySpan<char> rest = run.Text;
+        for (int i = 0; ; i++)
         {
-            float width = LineWidth(lines[i], run.PixelSize, run.Style) * run.Stretch;
+            ReadOnlySpan<char> line = NextLine(ref rest, out bool last);
+            float width = LineWidth(line, run.PixelSize, run.Style) * run.Stretch;
             float pen = MathF.Round(run.Window.X + column * (run.Window.Width - width) / 2f);
             float baseline = MathF.Round(top + i * metrics.LineHeight + metrics.Ascent);
-            foreach (char c in lines[i])
+            foreach (char c in line)
             {
                 if (!Font.TryGetGlyph(c, run.PixelSize, run.Style, out GlyphInfo g)) continue;
                 Rect v = g.VertexRect;
@@ -51,10 +54,23 @@ internal static class GuiText
                 }
                 pen += g.Advance * run.Stretch;
             }
+            if (last) break;
         }
     }
 
-    private static float LineWidth(string line, int size, FontStyle style)
+    private static int LineCount(string text) => text.AsSpan().Count('\n') + 1;
+
+    /// <summary>The text up to the next line break (taken off <paramref name="rest"/>); lines split at '\n' only.</summary>
+    private static ReadOnlySpan<char> NextLine(ref ReadOnlySpan<char> rest, out bool last)
+    {
+        int at = rest.IndexOf('\n');
+        last = at < 0;
+        ReadOnlySpan<char> line = last ? rest : rest[..at];
+        rest = last ? default : rest[(at + 1)..];
+        return line;
+    }
+
+    private static float LineWidth(ReadOnlySpan<char> line, int size, FontStyle style)
     {
         float width = 0;
         foreach (char c in line)

@@ -15,6 +15,7 @@ public static partial class Input
     private static readonly HashSet<Key> Released = [];
     private static int _buttons, _previousButtons;
     private static float _wheel;
+    private static readonly StringBuilder Typed = new();
 
     public static IInputSource? Source { get; set; }
 
@@ -54,7 +55,7 @@ public static partial class Input
 
     internal static void BeginFrame()
     {
-        InputFrame frame = Source?.Read() ?? new InputFrame { Pointer = PointerPosition, ButtonsHeld = _buttons };
+        InputFrame frame = Source is { } source ? source.Read() : new InputFrame { Pointer = PointerPosition, ButtonsHeld = _buttons };
         PointerPosition = frame.Pointer;
         _previousButtons = _buttons;
         _buttons = frame.ButtonsHeld & 0b111;
@@ -63,16 +64,18 @@ public static partial class Input
         KeyEvents = frame.KeyEvents;
         Pressed.Clear();
         Released.Clear();
-        var typed = new StringBuilder();
-        foreach (KeyEvent e in frame.KeyEvents)
+        Typed.Clear();
+        IReadOnlyList<KeyEvent> events = frame.KeyEvents;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (e.Down && e.Character != '\0' && !char.IsControl(e.Character)) typed.Append(e.Character);
+            KeyEvent e = events[i];
+            if (e.Down && e.Character != '\0' && !char.IsControl(e.Character)) Typed.Append(e.Character);
             if (e.Key == Key.None) continue;
             // A key repeated while held is no new press; a press and release within one frame count as both.
             if (e.Down && Held.Add(e.Key)) Pressed.Add(e.Key);
             else if (!e.Down && Held.Remove(e.Key)) Released.Add(e.Key);
         }
-        TypedText = typed.ToString();
+        TypedText = Typed.Length == 0 ? "" : Typed.ToString();
     }
 
     internal static void Reset()

@@ -1,8 +1,13 @@
 namespace Brackwell.Engine;
 
-/// <summary>What the devices report for one frame. Positions are screen pixels, y up from the bottom-left.</summary>
-public sealed class InputFrame
+/// <summary>
+/// What the devices report for one frame. Positions are screen pixels, y up from the bottom-left. A value, so
+/// that reading a frame allocates nothing; a source may hand out the same event list every frame.
+/// </summary>
+public readonly struct InputFrame
 {
+    public InputFrame() { }
+
     public Vector2 Pointer { get; init; }
 
     /// <summary>Bit b is set while mouse button b is held (0 left, 1 right, 2 middle).</summary>
@@ -58,7 +63,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     public InputFrame Read()
     {
-        var frame = new InputFrame { Pointer = _pointer, ButtonsHeld = _held, Wheel = _wheel, KeyEvents = _events.ToArray(), Touches = _touches };
+        var frame = new InputFrame { Pointer = _pointer, ButtonsHeld = _held, Wheel = _wheel, KeyEvents = _events.Count == 0 ? [] : _events.ToArray(), Touches = _touches };
         _events.Clear();
         _touches = [];
         _wheel = 0;

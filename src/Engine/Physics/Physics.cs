@@ -23,16 +23,27 @@ public static partial class Physics
     internal static readonly ComponentSet<Rigidbody> Bodies = new();
     internal static readonly ComponentSet<Collider> Colliders = new();
 
-    private static HashSet<(long, long)> _pairs = [];
+    // The pairs of the last step and of this one, swapped each step; and the step's working lists, all reused.
+    private static HashSet<(long, long)> _pairs = [], _currentPairs = [];
+    private static readonly List<Shape> Shapes = [];
+    private static readonly List<int> WithBody = [];
+    private static readonly List<Contact> Fresh = [];
+    private static readonly ListSnapshot<Rigidbody> BodySnapshot = new();
 
     /// <summary>The acceleration of every body that uses gravity; each scene load starts from the default.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 
     internal static void Step(float dt)
     {
-        foreach (Rigidbody body in Bodies.Items.ToArray())
+        // A snapshot: moving a body may enable or disable others.
+        BodySnapshot.Take(Bodies.Items);
+        for (int i = 0; i < BodySnapshot.Count; i++)
+        {
+            Rigidbody body = BodySnapshot.Release(i);
             if (!body.IsDestroyed && body.Owner.ActiveInHierarchy) body.Integrate(dt, Gravity);
+        }
         Deliver(FindNewContacts());
+        Fresh.Clear(); // holds colliders; let them go
     }
 
     private readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
@@ -41,7 +52,8 @@ public static partial class Physics
 
     private static List<Contact> FindNewContacts()
     {
-        var shapes = new List<Shape>();
+        List<Shape> shapes = Shapes;
+        shapes.Clear();
         foreach (Collider c in Colliders.Items)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -50,11 +62,14 @@ public static partial class Physics
         }
         // Two static colliders never pair, so a static one is only tried against the younger ones with a body:
         // many static colliders (every pointer target) cost in proportion to the bodies, not to their square.
-        var withBody = new List<int>();
+        List<int> withBody = WithBody;
+        withBody.Clear();
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].Body is not null) withBody.Add(i);
-        var current = new HashSet<(long, long)>();
-        var fresh = new List<Contact>();
+        HashSet<(long, long)> current = _currentPairs;
+        current.Clear();
+        List<Contact> fresh = Fresh;
+        fresh.Clear();
         int nextWithBody = 0;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -70,7 +85,8 @@ public static partial class Physics
                 if (!_pairs.Contains(key)) fresh.Add(new Contact(a, b));
             }
         }
-        _pairs = current;
+        (_pairs, _currentPairs) = (current, _pairs);
+        shapes.Clear(); // holds colliders; let them go
         return fresh;
     }
 
@@ -116,8 +132,11 @@ public static partial class Physics
     /// <summary>The nearest collider hit within <paramref name="maxDistance"/>, or null; see <see cref="CastRayAll"/>.</summary>
     public static RayHit? CastRay(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        List<RayHit> hits = CastRayAll(ray, maxDistance, layerMask);
-        return hits.Count > 0 ? hits[0] : null;
+        // One pass without a list: a tie goes to the older collider, as in the sorted list.
+        RayHit? nearest = null;
+        foreach (Collider c in Colliders.Items)
+            if (Hit(c, ray, maxDistance, layerMask) is { } hit && (nearest is null || hit.Distance < nearest.Value.Distance)) nearest = hit;
+        return nearest;
     }
 
     /// <summary>
@@ -129,13 +148,22 @@ public static partial class Physics
     {
         var hits = new List<RayHit>();
         foreach (Collider c in Colliders.Items)
-        {
-            if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) continue;
-            (Vector3 min, Vector3 max) = c.WorldBounds;
-            if (Entry(ray, min, max) is { } t && t <= maxDistance) hits.Add(new RayHit(c, ray.PointAt(t), t));
-        }
+            if (Hit(c, ray, maxDistance, layerMask) is { } hit) hits.Add(hit);
         // A stable sort: the list is in creation order.
-        return hits.OrderBy(h => h.Distance).ToList();
+        StableSort.Sort(hits, default(NearestFirst));
+        return hits;
+    }
+
+    private readonly struct NearestFirst : IComparer<RayHit>
+    {
+        public int Compare(RayHit a, RayHit b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    private static RayHit? Hit(Collider c, Ray ray, float maxDistance, int layerMask)
+    {
+        if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) return null;
+        (Vector3 min, Vector3 max) = c.WorldBounds;
+        return Entry(ray, min, max) is { } t && t <= maxDistance ? new RayHit(c, ray.PointAt(t), t) : null;
     }
 
     /// <summary>The distance at which the ray enters the box (0 from inside), or null when it misses.</summary>
@@ -165,7 +193,9 @@ public static partial class Physics
     {
         Bodies.Clear();
         Colliders.Clear();
-        _pairs = [];
+        _pairs.Clear();
+        _currentPairs.Clear();
+        Fresh.Clear();
         Gravity = DefaultGravity;
     }
 }

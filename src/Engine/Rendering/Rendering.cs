@@ -6,47 +6,91 @@ namespace Brackwell.Engine;
 /// <param name="ViewDepth">Distance of the object's origin in front of the camera, the sort key.</param>
 public readonly record struct DrawItem(Matrix4x4 World, Mesh Mesh, Material Material, BlendMode Blend, Rect? ClipRect, float ViewDepth);
 
-/// <summary>What one camera draws this frame, with the camera's settings as they were when it was built.</summary>
-public sealed class DrawList(Camera camera, IReadOnlyList<DrawItem> items)
+/// <summary>
+/// What one camera draws this frame, with the camera's settings as they were when it was built. The lists are
+/// kept and filled again every frame: read them during the frame they were built in.
+/// </summary>
+public sealed class DrawList
 {
-    public Camera Camera { get; } = camera;
-    public Matrix4x4 View { get; } = camera.ViewMatrix;
-    public Matrix4x4 Projection { get; } = camera.ProjectionMatrix;
+    private readonly List<DrawItem> _items = [];
+
+    internal DrawList() { }
+
+    public Camera Camera { get; private set; } = null!;
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
 
     /// <summary>The viewport in screen pixels, y up from the bottom-left corner.</summary>
-    public Rect PixelRect { get; } = camera.PixelRect;
+    public Rect PixelRect { get; private set; }
 
-    public CameraClear Clear { get; } = camera.Clear;
-    public Color ClearColor { get; } = camera.ClearColor;
+    public CameraClear Clear { get; private set; }
+    public Color ClearColor { get; private set; }
 
     /// <summary>Back to front: the farthest first; equal depths keep the renderers' creation order.</summary>
-    public IReadOnlyList<DrawItem> Items { get; } = items;
+    public IReadOnlyList<DrawItem> Items => _items;
+
+    internal List<DrawItem> Begin(Camera camera)
+    {
+        Camera = camera;
+        View = camera.ViewMatrix;
+        Projection = camera.ProjectionMatrix;
+        PixelRect = camera.PixelRect;
+        Clear = camera.Clear;
+        ClearColor = camera.ClearColor;
+        _items.Clear();
+        return _items;
+    }
+
+    internal void Release()
+    {
+        Camera = null!;
+        _items.Clear();
+    }
 }
 
 /// <summary>
 /// Builds every enabled camera's draw list at the end of the frame, lowest camera depth first. The backend draws
-/// them in order (keeping its previous image when <see cref="World.LastFrameLoadedScene"/> is set).
+/// them in order (keeping its previous image when <see cref="World.LastFrameLoadedScene"/> is set). The lists,
+/// their items and the cameras' order are kept from frame to frame, so a steady frame allocates nothing here.
 /// </summary>
 public static partial class Rendering
 {
     internal static readonly ComponentSet<MeshRenderer> Renderers = new();
 
-    private static IReadOnlyList<DrawList> _drawLists = [];
+    private static readonly List<DrawList> Lists = [];
+    private static readonly List<DrawList> Spare = [];
+    private static readonly List<Camera> Cameras = [];
 
     /// <summary>The draw lists of the last frame, one per enabled camera, by camera depth.</summary>
-    public static IReadOnlyList<DrawList> DrawLists => _drawLists;
+    public static IReadOnlyList<DrawList> DrawLists => Lists;
 
-    internal static void BuildDrawLists() => _drawLists = Camera.AllByDepth().Select(Build).ToList();
+    internal static void BuildDrawLists()
+    {
+        Camera.FillByDepth(Cameras);
+        while (Lists.Count > Cameras.Count)
+        {
+            Lists[^1].Release();
+            Spare.Add(Lists[^1]);
+            Lists.RemoveAt(Lists.Count - 1);
+        }
+        while (Lists.Count < Cameras.Count)
+        {
+            Lists.Add(Spare.Count > 0 ? Spare[^1] : new DrawList());
+            if (Spare.Count > 0) Spare.RemoveAt(Spare.Count - 1);
+        }
+        for (int i = 0; i < Cameras.Count; i++) Build(Cameras[i], Lists[i]);
+        Cameras.Clear();
+    }
 
     /// <summary>
     /// The renderers on active objects in the camera's layers that have a mesh with triangles and a material,
     /// sorted back to front by the view depth of their object's origin.
     /// </summary>
-    internal static DrawList Build(Camera camera)
+    private static void Build(Camera camera, DrawList list)
     {
+        List<DrawItem> items = list.Begin(camera);
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation);
-        var items = new List<DrawItem>();
         foreach (MeshRenderer r in Renderers.Items)
         {
             if (!r.IsActiveAndEnabled || !camera.Sees(r.Owner.Layer)) continue;
@@ -57,8 +101,13 @@ public static partial class Rendering
             float depth = Vector3.Dot(world.Translation - eye, forward);
             items.Add(new DrawItem(world, mesh, material!, material!.Shader.Blend, ClipRectOf(material), depth));
         }
-        // OrderByDescending is stable, so equal depths stay in creation order.
-        return new DrawList(camera, items.OrderByDescending(i => i.ViewDepth).ToList());
+        // Stable: equal depths stay in creation order.
+        StableSort.Sort(items, default(FarthestFirst));
+    }
+
+    private readonly struct FarthestFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.ViewDepth.CompareTo(a.ViewDepth);
     }
 
     private static Rect? ClipRectOf(Material material) =>
@@ -69,6 +118,8 @@ public static partial class Rendering
         Renderers.Clear();
         Camera.ResetAll();
         Screen.Reset();
-        _drawLists = [];
+        foreach (DrawList list in Lists) list.Release();
+        Spare.AddRange(Lists);
+        Lists.Clear();
     }
 }

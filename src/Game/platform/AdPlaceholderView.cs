@@ -19,6 +19,9 @@ public sealed class AdPlaceholderView : Behaviour
     private readonly GuiStyle _strip = new() { BackgroundColor = Strip };
     private readonly GuiStyle _bar = new() { BackgroundColor = Bar };
     private Ad? _completedFor;
+    // The countdown's text, made again only when its whole second changes: a GUI pass runs several times a frame.
+    private int _countdownSeconds = -1;
+    private string _countdown = "";
 
     /// <summary>Window pixels per pixel of the 480 × 320 design the banner size is given in.</summary>
     private static float Scale => Math.Min(Screen.Width / 480f, Screen.Height / 320f);
@@ -53,19 +56,33 @@ public sealed class AdPlaceholderView : Behaviour
         // A full-screen advertisement covers the banner.
         if (AdService.Presented is null)
         {
-            foreach (BannerView banner in AdService.Banners)
-                if (banner.IsLoaded && banner.Visible) DrawBanner(s);
+            // By index: the read-only list's enumerator would be a new object in every pass.
+            IReadOnlyList<BannerView> banners = AdService.Banners;
+            for (int i = 0; i < banners.Count; i++)
+                if (banners[i].IsLoaded && banners[i].Visible) DrawBanner(s);
         }
         switch (AdService.Presented)
         {
             case RewardedVideoAd video:
-                DrawFullScreen(video, s, "Rewarded video", VideoLeft > 0 ? $"Reward in {MathF.Ceiling(VideoLeft).ToString("0", CultureInfo.InvariantCulture)} s" : "Reward earned");
+                DrawFullScreen(video, s, "Rewarded video", Countdown());
                 DrawProgress(s, 1 - VideoLeft / VideoSeconds);
                 break;
             case InterstitialAd interstitial:
                 DrawFullScreen(interstitial, s, "Advertisement", "interstitial placeholder");
                 break;
         }
+    }
+
+    private string Countdown()
+    {
+        int left = (int)MathF.Ceiling(VideoLeft);
+        if (left <= 0) return "Reward earned";
+        if (left != _countdownSeconds)
+        {
+            _countdownSeconds = left;
+            _countdown = $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s";
+        }
+        return _countdown;
     }
 
     private void DrawBanner(float s)

@@ -11,7 +11,7 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
     /// <summary>
     /// The older screens give their texts scales meant for much larger fonts than the game's bitmap fonts (a text
     /// size of 10 at 0.0208 per unit, a list at 0.2); they are multiplied by this, so that a list draws at half the
-    /// font's size, where the Japanese pixel font (drawn twice as large) stays on its pixel grid.
+    /// font's size.
     /// </summary>
     public const float LayoutFontRatio = 2.5f;
 

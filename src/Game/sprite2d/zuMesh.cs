@@ -185,6 +185,12 @@ public class zuMesh : Component
         return normals.buffer.AsSpan(0, count);
     }
 
+    // The outline variant's buffers, kept for the next call (outlined text rebuilds every frame); game thread only.
+    private static readonly zuList<Vector3> outlineVertices = new();
+    private static readonly zuList<Vector2> outlineUvs = new();
+    private static readonly zuList<Color32> outlineColors = new();
+    private static readonly zuList<int> outlineIndices = new();
+
     /// <summary>
     /// The outline variant: eight copies of the geometry shifted by <paramref name="sfactor"/> in the outline
     /// colour, drawn first, then the geometry itself.
@@ -198,10 +204,14 @@ public class zuMesh : Component
             new(0, -sfactor), new(-sfactor, -sfactor), new(-sfactor, 0), new(-sfactor, sfactor), Vector2.Zero,
         ];
         int n = src_vertices.Count, m = src_indices.Count;
-        var vertices = new zuList<Vector3>(9 * n);
-        var uvs = new zuList<Vector2>(9 * n);
-        var colors = new zuList<Color32>(9 * n);
-        var indices = new zuList<int>(9 * m);
+        zuList<Vector3> vertices = outlineVertices;
+        zuList<Vector2> uvs = outlineUvs;
+        zuList<Color32> colors = outlineColors;
+        zuList<int> indices = outlineIndices;
+        vertices.Clear();
+        uvs.Clear();
+        colors.Clear();
+        indices.Clear();
         for (int k = 0; k < shifts.Length; k++)
         {
             for (int e = 0; e < n; e++)

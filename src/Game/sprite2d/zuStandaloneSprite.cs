@@ -92,7 +92,8 @@ public abstract class zuStandaloneSprite : zuSpriteBase
 
     protected override void OnCreate()
     {
-        mesh = new Mesh(MeshName);
+        // A sprite that rebuilds every frame uploads every frame: the backend keeps buffers meant for that.
+        mesh = new Mesh(MeshName) { Dynamic = rebuildsEveryFrame };
         _ = cachedRenderer;
     }
 

@@ -29,7 +29,8 @@ public partial class MainData
     public void SetMainFont()
     {
         bool japanese = lang == "Japanese";
-        mFontScale = japanese ? new Vector2(2, 2) : Vector2.One;
+        // Both fonts are baked at the on-screen size, so no language scales its texts.
+        mFontScale = Vector2.One;
         EngineObject[] fonts = Resources.Load<FontManager>(FontManagerPath)?.font ?? [];
         int element = japanese ? 1 : 0;
         mFont = element < fonts.Length ? fonts[element] : null;

@@ -64,13 +64,11 @@ public partial class ZU_textfield : Behaviour
         sc_h = data is { scr_h: > 0 } ? Screen.Height / (float)data.scr_h * scale.Y : scale.Y;
         w = (mNick?.width ?? 0) * sc_h;
         h = (mNick?.height ?? 0) * sc_h;
-        if (gskin is null)
-        {
-            gskin = new GuiSkin();
-            gskin.TextField.FixedWidth = w;
-            gskin.TextField.FixedHeight = h;
-            gskin.TextField.FontSize = (int)(sc_h * FONTSIZE);
-        }
+        // A skin from scene data gives the look; the size always follows the screen.
+        gskin ??= new GuiSkin();
+        gskin.TextField.FixedWidth = w;
+        gskin.TextField.FixedHeight = h;
+        gskin.TextField.FontSize = (int)(sc_h * FONTSIZE);
         Log.Info($"text field of \"{Transform.Root.Name}\": screen width {Screen.Width.ToString(CultureInfo.InvariantCulture)}, design width {(data?.scr_w ?? 0).ToString(CultureInfo.InvariantCulture)}");
     }
 

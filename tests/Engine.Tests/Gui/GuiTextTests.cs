@@ -47,6 +47,29 @@ public class GuiTextTests : GuiTestBase
     }
 
     [Fact]
+    public void A_text_of_several_lines_measures_its_widest_line_and_lays_each_line_below_the_last()
+    {
+        var style = new GuiStyle { Padding = 0, FontSize = 20 };
+        Vector2 one = Vector2.Zero, wide = Vector2.Zero, two = Vector2.Zero;
+        Probe("label", () =>
+        {
+            one = Gui.CalcSize("ab", style);
+            wide = Gui.CalcSize("abcd", style);
+            two = Gui.CalcSize("ab\nabcd\n", style);
+            Gui.Label(new Rect(0, 0, 400, 200), "ab\nabcd", style);
+        });
+
+        Frames();
+
+        Assert.Equal(wide.X, two.X, 3);
+        Assert.Equal(3 * one.Y, two.Y, 3); // a trailing break starts an empty line
+        Assert.Equal(6, Gui.DrawList.Count);
+        float lineHeight = one.Y;
+        Assert.InRange(Gui.DrawList[2].Screen.Y - Gui.DrawList[0].Screen.Y, lineHeight - 1, lineHeight + 1); // baselines are whole pixels
+        Assert.Equal(Gui.DrawList[0].Screen.X, Gui.DrawList[2].Screen.X, 3);
+    }
+
+    [Fact]
     public void Text_under_a_scaling_matrix_is_rasterised_at_the_scaled_size()
     {
         var style = new GuiStyle { FontSize = 20, Padding = 0 };

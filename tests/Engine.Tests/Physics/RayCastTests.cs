@@ -45,5 +45,8 @@ public class RayCastTests : EngineTest
         Assert.Equal(Vector3.Zero, Physics.CastRay(ray)!.Value.Point);
         EngineObject.DestroyImmediate(SceneObject.Find("around the origin"));
         Assert.Null(Physics.CastRay(ray, 4f));
+        // The nearest alone agrees with the list, ties included.
+        Assert.Equal("tie1", Physics.CastRay(new Ray(new Vector3(0, 0, 8), new Vector3(0, 0, 1)))!.Value.Object.Name);
+        Assert.Equal("tie1", Physics.CastRayAll(new Ray(new Vector3(0, 0, 8), new Vector3(0, 0, 1)))[0].Object.Name);
     }
 }

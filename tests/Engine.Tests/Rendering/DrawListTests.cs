@@ -14,6 +14,31 @@ public class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void The_lists_kept_from_frame_to_frame_follow_cameras_that_come_and_go_and_renderers_that_move()
+    {
+        Camera front = Build.OrthoCamera("front", new Vector3(0, 0, -10), depth: 1);
+        Camera back = Build.OrthoCamera("back", new Vector3(0, 0, -10), depth: 0);
+        Material m = Plain();
+        MeshRenderer a = Named("a", new Vector3(0, 0, 100), m);
+        Named("b", new Vector3(0, 0, 200), m);
+        Frames(1);
+        Assert.Equal([back, front], Rendering.DrawLists.Select(l => l.Camera));
+
+        back.Enabled = false;
+        a.Transform.Position = new Vector3(0, 0, 300);
+        Frames(1);
+        DrawList only = Assert.Single(Rendering.DrawLists);
+        Assert.Same(front, only.Camera);
+        Assert.Equal(["a", "b"], Names(only));
+
+        back.Enabled = true;
+        a.Owner.SetActive(false);
+        Frames(1);
+        Assert.Equal([back, front], Rendering.DrawLists.Select(l => l.Camera));
+        Assert.All(Rendering.DrawLists, l => Assert.Equal(["b"], Names(l)));
+    }
+
+    [Fact]
     public void Each_camera_by_depth_lists_the_renderers_of_its_layers_back_to_front()
     {
         const int uiLayer = 5;

@@ -22,4 +22,26 @@ public class MeshUploadTests : EngineTest
         mesh.SetVertices(source.AsSpan(0, 1));
         Assert.Equal(1, mesh.VertexCount);
     }
+
+    [Fact]
+    public void A_mesh_tells_which_arrays_changed_since_a_version_it_was_seen_at()
+    {
+        var mesh = new Mesh();
+        Assert.Equal(MeshArrays.None, mesh.ChangedSince(mesh.Version));
+        mesh.SetVertices([Vector3.One]);
+        mesh.SetUV([Vector2.One]);
+        int seen = mesh.Version;
+        Assert.Equal(MeshArrays.All, mesh.ChangedSince(-1)); // never seen: everything
+
+        mesh.SetColors([Color32.White]);
+        Assert.Equal(MeshArrays.Colors, mesh.ChangedSince(seen));
+        mesh.SetVertices([Vector3.Zero]); // written in place: still a change
+        Assert.Equal(MeshArrays.Colors | MeshArrays.Vertices, mesh.ChangedSince(seen));
+
+        seen = mesh.Version;
+        mesh.ClearTriangles();
+        Assert.Equal(MeshArrays.Indices, mesh.ChangedSince(seen));
+        mesh.Clear();
+        Assert.Equal(MeshArrays.All, mesh.ChangedSince(seen));
+    }
 }

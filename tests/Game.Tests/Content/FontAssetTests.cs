@@ -29,26 +29,29 @@ public sealed class FontAssetTests : GameTest
     }
 
     [Fact]
-    public void The_font_manager_hands_out_the_latin_and_korean_font_then_the_japanese_font_at_half_size()
+    public void The_font_manager_hands_out_the_latin_and_korean_font_then_the_japanese_font_at_the_same_size()
     {
         EngineObject[] fonts = Resources.Load<FontManager>(MainData.FontManagerPath)!.font;
         Assert.Equal(2, fonts.Length);
         var main = Assert.IsType<zuBitmapFont>(fonts[0]);
         var japanese = Assert.IsType<zuBitmapFont>(fonts[1]);
-        Assert.Equal(main.size, japanese.size * 2);
+        Assert.Equal(main.size, japanese.size);
     }
 
-    [Fact]
-    public void The_font_drawn_at_twice_its_scale_has_one_bit_glyphs_sampled_as_sharp_squares()
+    [Theory]
+    [InlineData('対')]
+    [InlineData('戦')]
+    [InlineData('語')]
+    public void Dense_kanji_get_a_full_size_smoothed_glyph(char kanji)
     {
-        // Smoothing at this size and filtered magnification both smear a pixel face's strokes into grey gaps.
+        // An 8-pixel grid cannot hold their strokes apart; at the main font's size, smoothed, they read.
         var japanese = (zuBitmapFont)Resources.Load<FontManager>(MainData.FontManagerPath)!.font[1];
+        zuBitmapFont.CharInfo glyph = japanese.GetCharInfo(kanji)!;
+        Assert.True(glyph.width >= 13 && glyph.height >= 13, $"{kanji} is {glyph.width} x {glyph.height}");
         Texture texture = japanese.texture!;
-        Assert.Equal(FilterMode.Point, texture.Filter);
-        var blended = japanese.charInfos
-            .Where(g => Enumerable.Range(g.x, g.width).Any(x => Enumerable.Range(g.y, g.height).Any(y => texture.GetPixel(x, y).A is not (0 or 255))))
-            .Select(g => (char)g.id).ToArray();
-        Assert.True(blended.Length == 0, $"glyphs with part-transparent texels: {new string(blended)}");
+        Assert.Equal(FilterMode.Bilinear, texture.Filter);
+        Assert.Contains(Enumerable.Range(glyph.x, glyph.width).SelectMany(x => Enumerable.Range(glyph.y, glyph.height).Select(y => texture.GetPixel(x, y).A)),
+            a => a is > 0 and < 255);
     }
 
     public static TheoryData<string, int> Tables => new()

@@ -9,7 +9,7 @@ public class BootTests : StateTest
         // language, text table, names of slots 0 (hero), 5, 6, 7 (dog), font element, font scale
         { "English", typeof(txtRes), ["Dash", "Moonlight", "Lakeia", "Kaizer"], 0, 1f },
         { "Korean", typeof(kor), ["태풍", "문빛", "강희", "카이저"], 0, 1f },
-        { "Japanese", typeof(jap), ["疾風", "月光", "川岸", "カイザー"], 1, 2f },
+        { "Japanese", typeof(jap), ["疾風", "月光", "川岸", "カイザー"], 1, 1f },
         { "French", typeof(txtRes), ["Dash", "Moonlight", "Lakeia", "Kaizer"], 0, 1f },
     };
 

@@ -102,7 +102,7 @@ public class ScreenAndFontTests : StateTest
     }
 
     [Fact]
-    public void Japanese_text_is_drawn_with_its_font_at_twice_its_own_scale_however_often_it_is_set()
+    public void Japanese_text_is_drawn_with_its_font_at_its_own_scale_however_often_it_is_set()
     {
         var label = new SceneObject("label");
         SpriteFontProbe text = label.AddComponent<SpriteFontProbe>();
@@ -114,7 +114,7 @@ public class ScreenAndFontTests : StateTest
         data.SetLocalFont();
 
         Assert.Same(Fonts[1], text.Font);
-        Assert.Equal(new Vector2(1f, 1.5f), text.Scale);
+        Assert.Equal(new Vector2(0.5f, 0.75f), text.Scale); // both fonts are baked at the on-screen size
 
         data.SetLocal("Korean");
         data.SetLocalFont();
@@ -125,7 +125,7 @@ public class ScreenAndFontTests : StateTest
     [Theory]
     [InlineData("English", 0.208f)]
     [InlineData("Korean", 0.208f)]
-    [InlineData("Japanese", 0.416f)]
+    [InlineData("Japanese", 0.208f)]
     public void A_scale_set_after_the_text_was_made_survives_the_language_font(string language, float drawn)
     {
         // A label made at scale 1 and sized later, as a button label or a result list is.

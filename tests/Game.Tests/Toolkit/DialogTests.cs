@@ -132,7 +132,7 @@ public sealed class DialogTests : StateTest
 
     [Theory]
     [InlineData("English", 0.52f)]
-    [InlineData("Japanese", 1.04f)]
+    [InlineData("Japanese", 0.52f)] // the Japanese font is baked at the same size
     public void Button_labels_keep_their_text_size_through_the_dialogs_language_font(string language, float drawn)
     {
         data.SetLocal(language);

@@ -1,0 +1,161 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Brackwell.Engine.Desktop;
+
+/// <summary>
+/// The GPU copy of one mesh: positions, colours and texture coordinates in three vertex buffers (so that each is
+/// uploaded only when the mesh changed it) and the drawable triangles in an index buffer. The buffers grow by
+/// doubling and are kept while the mesh lives; a dynamic mesh gets buffers meant for rewriting every frame.
+/// Arrays of the right length go to the GPU straight from the mesh; engine pixels and texture coordinates
+/// both count from the bottom, so neither needs turning over.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    private static readonly VertexDeclaration PositionLayout = new(new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0));
+    private static readonly VertexDeclaration ColorLayout = new(new VertexElement(0, VertexElementFormat.Color, VertexElementUsage.Color, 0));
+    private static readonly VertexDeclaration TexCoordLayout = new(new VertexElement(0, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0));
+
+    private readonly GraphicsDevice _device;
+    private VertexBuffer? _positions, _colors, _texCoords;
+    private IndexBuffer? _indices;
+    private int _vertexCapacity, _indexCapacity, _vertexCount = -1;
+    private bool _dynamic;
+    private int _version = -1;
+
+    // Stand-ins for arrays shorter than the vertex count, and the drawable triangles when some are not: reused.
+    private Color32[] _paddedColors = [];
+    private System.Numerics.Vector2[] _paddedTexCoords = [];
+    private int[] _validIndices = [];
+
+    public GpuMesh(GraphicsDevice device) => _device = device;
+
+    /// <summary>The three vertex streams, bound together.</summary>
+    public VertexBufferBinding[] Bindings { get; private set; } = [];
+
+    public IndexBuffer? Indices => _indices;
+
+    public int Triangles { get; private set; }
+
+    /// <summary>Brings the buffers up to the mesh's version, uploading only what changed.</summary>
+    public void Update(Mesh mesh)
+    {
+        if (_version == mesh.Version && _dynamic == mesh.Dynamic) return;
+        MeshArrays changed = mesh.ChangedSince(_version);
+        _version = mesh.Version;
+        int n = mesh.VertexCount;
+        if (n != _vertexCount) changed |= MeshArrays.Vertices | MeshArrays.UV | MeshArrays.Colors | MeshArrays.Indices;
+        _vertexCount = n;
+        if (mesh.Dynamic != _dynamic)
+        {
+            // Buffers of the other kind are made anew.
+            _dynamic = mesh.Dynamic;
+            _vertexCapacity = _indexCapacity = 0;
+            _indices?.Dispose();
+            _indices = null;
+            changed |= MeshArrays.Indices;
+        }
+        if (n > _vertexCapacity)
+        {
+            GrowVertices(n);
+            changed |= MeshArrays.Vertices | MeshArrays.UV | MeshArrays.Colors;
+        }
+        if (n == 0)
+        {
+            Triangles = 0;
+            return;
+        }
+        if ((changed & MeshArrays.Vertices) != 0) Write(_positions!, mesh.VertexArray, n);
+        if ((changed & MeshArrays.Colors) != 0) Write(_colors!, Padded(mesh.ColorArray, n, ref _paddedColors, Color32.White), n);
+        if ((changed & MeshArrays.UV) != 0) Write(_texCoords!, Padded(mesh.UVArray, n, ref _paddedTexCoords, default), n);
+        if ((changed & MeshArrays.Indices) != 0) UploadTriangles(mesh.IndexArray, n);
+    }
+
+    private void GrowVertices(int n)
+    {
+        _vertexCapacity = Capacity(_vertexCapacity, n);
+        _positions?.Dispose();
+        _colors?.Dispose();
+        _texCoords?.Dispose();
+        _positions = MakeVertexBuffer(PositionLayout);
+        _colors = MakeVertexBuffer(ColorLayout);
+        _texCoords = MakeVertexBuffer(TexCoordLayout);
+        Bindings = [new(_positions), new(_colors), new(_texCoords)];
+    }
+
+    private VertexBuffer MakeVertexBuffer(VertexDeclaration layout) => _dynamic
+        ? new DynamicVertexBuffer(_device, layout, _vertexCapacity, BufferUsage.WriteOnly)
+        : new VertexBuffer(_device, layout, _vertexCapacity, BufferUsage.WriteOnly);
+
+    /// <summary>The next capacity: doubling from the last one (at least 64) until <paramref name="need"/> fits.</summary>
+    internal static int Capacity(int current, int need)
+    {
+        int c = Math.Max(current, 64);
+        while (c < need) c *= 2;
+        return c;
+    }
+
+    private void Write<T>(VertexBuffer buffer, T[] data, int count) where T : struct
+    {
+        // A dynamic buffer is handed back whole, so the driver need not wait for the frame still drawing from it.
+        if (buffer is DynamicVertexBuffer dynamic) dynamic.SetData(data, 0, count, SetDataOptions.Discard);
+        else buffer.SetData(data, 0, count);
+    }
+
+    /// <summary>The array when it covers every vertex, else a reused copy filled up with <paramref name="fill"/>.</summary>
+    private static T[] Padded<T>(T[] array, int n, ref T[] padded, T fill)
+    {
+        if (array.Length >= n) return array;
+        if (padded.Length < n) padded = new T[Capacity(padded.Length, n)];
+        array.CopyTo(padded, 0);
+        padded.AsSpan(array.Length, n - array.Length).Fill(fill);
+        return padded;
+    }
+
+    /// <summary>Only whole triangles whose corners exist are drawn; the mesh's own array goes up when all are.</summary>
+    private void UploadTriangles(int[] indices, int vertexCount)
+    {
+        int whole = indices.Length - indices.Length % 3;
+        int[] source = indices;
+        int count = whole;
+        if (!AllWithin(indices.AsSpan(0, whole), vertexCount))
+        {
+            if (_validIndices.Length < whole) _validIndices = new int[Capacity(_validIndices.Length, whole)];
+            count = 0;
+            for (int i = 0; i < whole; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
+                (_validIndices[count], _validIndices[count + 1], _validIndices[count + 2]) = (a, b, c);
+                count += 3;
+            }
+            source = _validIndices;
+        }
+        Triangles = count / 3;
+        if (count == 0) return;
+        if (count > _indexCapacity || _indices is null)
+        {
+            _indexCapacity = Capacity(_indexCapacity, count);
+            _indices?.Dispose();
+            _indices = _dynamic
+                ? new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indexCapacity, BufferUsage.WriteOnly)
+                : new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indexCapacity, BufferUsage.WriteOnly);
+        }
+        if (_indices is DynamicIndexBuffer dynamic) dynamic.SetData(source, 0, count, SetDataOptions.Discard);
+        else _indices.SetData(source, 0, count);
+    }
+
+    private static bool AllWithin(ReadOnlySpan<int> indices, int vertexCount)
+    {
+        foreach (int i in indices)
+            if ((uint)i >= (uint)vertexCount) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _positions?.Dispose();
+        _colors?.Dispose();
+        _texCoords?.Dispose();
+        _indices?.Dispose();
+    }
+}
