@@ -5,4 +5,7 @@ string root = ResourceFolder.Locate(args);
 UnitTemplates.Write(root);
 ShotTemplates.Write(root);
 LabelTemplates.Write(root);
+Markers.Write(root);
+BattleScenes.Write(Path.GetDirectoryName(root)!);
+RigScene.Write(Path.GetDirectoryName(root)!, root);
 Console.WriteLine("battle templates written to " + root);

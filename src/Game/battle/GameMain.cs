@@ -1,14 +1,28 @@
 namespace Brackwell.Game.Battle;
 
-/// <summary>The battle's selected unit and camera goal, which the units read when they fall.</summary>
-public partial class GameMain
+/// <summary>
+/// The older battle controller. Its selected unit and camera goal are the ones the units read when they fall, so
+/// that its camera glides to where the selected unit fell.
+/// </summary>
+public class GameMain : BattleMain
 {
-    /// <summary>Depth of the main lane, where the selected unit stands.</summary>
-    public const float MAINZ = 545;
-
     /// <summary>The selected unit, or none.</summary>
-    public static CharControl? Target;
+    public static new CharControl? Target;
 
     /// <summary>Where the camera goes while no unit is selected.</summary>
-    public static Vector3 mousepos;
+    public static new Vector3 mousepos;
+
+    protected override BattleVariant Variant => BattleVariant.Older;
+
+    protected override CharControl? Selected
+    {
+        get => Target;
+        set => Target = value;
+    }
+
+    protected override Vector3 Goal
+    {
+        get => mousepos;
+        set => mousepos = value;
+    }
 }

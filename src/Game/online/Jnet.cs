@@ -118,9 +118,32 @@ public sealed class Jnet : Behaviour
         }
     }
 
+    /// <summary>Puts a reply line on the receive list as if it had arrived (scripted replies in tests).</summary>
+    internal void Deliver(string line)
+    {
+        lock (_gate) _rcvData.Add(line);
+    }
+
     internal int QueuedCount
     {
         get { lock (_gate) return _sendData.Count; }
+    }
+
+    /// <summary>Takes the requests waiting to be sent, oldest first (for tests that play the server).</summary>
+    internal string[] TakeQueued()
+    {
+        lock (_gate)
+        {
+            string[] lines = [.. _sendData];
+            _sendData.Clear();
+            return lines;
+        }
+    }
+
+    /// <summary>A reply line as if it had arrived (for tests that play the server).</summary>
+    internal void AddReceived(string line)
+    {
+        lock (_gate) _rcvData.Add(line);
     }
 
     // ----- Lifecycle -----

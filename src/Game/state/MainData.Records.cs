@@ -47,6 +47,14 @@ public partial class MainData
         /// <summary>The arena battle's time limit in seconds.</summary>
         public float bTime;
 
+        /// <summary>True when a squad member (squads 0 to 3) can fight.</summary>
+        public bool HasFighters()
+        {
+            foreach (CharFace? face in sdata ?? [])
+                if (face.IsAlive() && face!.datas is { group: >= 0 and <= 3 } d && d.IsAlive()) return true;
+            return false;
+        }
+
         /// <summary>Stores the six values and drops the squad (the portraits are not destroyed).</summary>
         public override void Set(int uid, string nick, int lv, int point, int win, int battle)
         {

@@ -35,6 +35,16 @@ public partial class MainData
     /// <summary>The host activity that shows the pending toast.</summary>
     public HostActivity? currentActivity;
 
+    /// <summary>
+    /// The boot's screen metrics: a design frame of 480 × 320 on a screen wider than high, else 320 × 480. Screens
+    /// with a design size of their own (the arena lobby) put these back when they end.
+    /// </summary>
+    public void SetBootAspect()
+    {
+        if (Screen.Width > Screen.Height) SetAspect(480, 320);
+        else SetAspect(320, 480);
+    }
+
     /// <summary>Screen metrics for a design resolution of w × h on the current screen.</summary>
     public void SetAspect(float w, float h) => SetAspect(w, h, Screen.Width, Screen.Height);
 

@@ -174,8 +174,7 @@ public partial class MainData : Behaviour
         isAspected = false;
         isInited = true;
         rtData = new UserData();
-        if (Screen.Width > Screen.Height) SetAspect(480, 320);
-        else SetAspect(320, 480);
+        SetBootAspect();
         if (Preferences.HasKey("date")) savedate = Preferences.GetString("date");
         lang = App.SystemLanguage;
         SetMainFont();

@@ -265,7 +265,8 @@ public class Scene : Behaviour
     /// <summary>The level-up lines: each ends in a line break, so the pieces between breaks are one more.</summary>
     private static int LevelUpLines(string? levelupdata) => string.IsNullOrEmpty(levelupdata) ? 0 : levelupdata.Split('\n').Length - 1;
 
-    private static void SetText(PopUp dialog, string path, string text)
+    /// <summary>Writes a text of a dialog by its child path; a missing one is reported.</summary>
+    protected static void SetText(PopUp dialog, string path, string text)
     {
         ITextDisplay? display = dialog.Transform.Find(path)?.Owner.GetComponent<ITextDisplay>();
         if (display is null) Log.Warning($"the result dialog has no text \"{path}\"", dialog);

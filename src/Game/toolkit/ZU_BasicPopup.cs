@@ -96,7 +96,7 @@ public class ZU_BasicPopup : Behaviour
     public void Exit() => Close();
 
     /// <summary>Plays the opening again, from any state.</summary>
-    public void Reset()
+    public virtual void Reset()
     {
         Enabled = true;
         mState = STATE.OPEN;

@@ -1,4 +1,5 @@
 using Brackwell.Game.State;
+using Brackwell.Integration.Tests.Arena;
 
 namespace Brackwell.Integration.Tests.Screens;
 
@@ -9,7 +10,20 @@ namespace Brackwell.Integration.Tests.Screens;
 /// </summary>
 public sealed class ContentLoadTests : ContentSceneTest
 {
-    public ContentLoadTests() => App.LanguageOverride = "English";
+    private readonly StandInServer _server;
+
+    public ContentLoadTests()
+    {
+        App.LanguageOverride = "English";
+        // The scenes that talk to the arena server talk to a stand-in one.
+        _server = new StandInServer();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _server.Dispose();
+    }
 
     public static TheoryData<string> SceneNames() =>
         [.. Directory.EnumerateFiles(ContentRoot.Scenes, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal)];

@@ -1,0 +1,30 @@
+using System.Net;
+using Brackwell.ArenaServer;
+using Brackwell.Game.Online;
+using Brackwell.Game.State;
+
+namespace Brackwell.Integration.Tests.Arena;
+
+/// <summary>
+/// The stand-in arena server in this process, on a loopback port chosen by the system, with the persistent game
+/// state's template pointed at it: every game state booted afterwards talks to it.
+/// </summary>
+internal sealed class StandInServer : IDisposable
+{
+    private readonly ArenaHost _host;
+
+    public StandInServer()
+    {
+        Store = ArenaStore.InMemory();
+        _host = new ArenaHost(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 },
+            new ArenaService(Store, null, TimeProvider.System, new Random(1)));
+        _host.Start();
+        Jnet client = Resources.Load<Jnet>(MainData.ObjectName)!;
+        client.IP = "127.0.0.1";
+        client.PORT = _host.EndPoint.Port;
+    }
+
+    public ArenaStore Store { get; }
+
+    public void Dispose() => _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
