@@ -118,6 +118,12 @@ public sealed class Jnet : Behaviour
         }
     }
 
+    /// <summary>Puts a reply line on the receive list as if it had arrived (scripted replies in tests).</summary>
+    internal void Deliver(string line)
+    {
+        lock (_gate) _rcvData.Add(line);
+    }
+
     internal int QueuedCount
     {
         get { lock (_gate) return _sendData.Count; }

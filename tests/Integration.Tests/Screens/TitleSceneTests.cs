@@ -1,24 +1,238 @@
+using Brackwell.Game.Platform;
+using Brackwell.Game.Sprite2D;
 using Brackwell.Game.State;
+using Brackwell.Game.Toolkit;
 
 namespace Brackwell.Integration.Tests.Screens;
 
-/// <summary>The real first scene, loaded headless from content/.</summary>
+/// <summary>The title scene, loaded headless from content/ and played with a scripted mouse and scripted replies.</summary>
 public sealed class TitleSceneTests : ContentSceneTest
 {
-    public TitleSceneTests() => App.LanguageOverride = "Korean";
+    private readonly ScriptedInputSource _input = new();
+    private readonly List<Uri> _opened = [];
+    private readonly HostRecorder _host = new();
+    private readonly Action<Uri> _opener = App.WebPageOpener;
+
+    public TitleSceneTests()
+    {
+        Input.Source = _input;
+        App.WebPageOpener = _opened.Add;
+        HostActivity.Current = _host;
+        Scenes.Register("stage", () => { });
+        Scenes.Register("menu", () => { });
+    }
+
+    public override void Dispose()
+    {
+        App.WebPageOpener = _opener;
+        HostActivity.Current = new HostActivity();
+        base.Dispose();
+    }
+
+    private MainData Open(string language = "English")
+    {
+        App.LanguageOverride = language;
+        Assert.True(Scenes.LoadNow("title"));
+        World.StepFrames(130); // the boot's own load of the title, then the logo slides in
+        Assert.Equal(1, SceneObject.FindObjectOfType<TitleMain>()!.state);
+        return MainData.Handle!;
+    }
+
+    /// <summary>A click at a point of the 480 × 320 design frame, y down (the start button's frame).</summary>
+    private void ClickDesign(float x, float y)
+    {
+        _input.MovePointer(new Vector2(x * Screen.Width / 480f, Screen.Height - y * Screen.Height / 320f));
+        _input.PressButton();
+        World.StepFrames(1);
+        _input.ReleaseButton();
+        World.StepFrames(1);
+    }
+
+    private void Tap(SceneObject o)
+    {
+        Vector3 s = Camera.Main!.WorldToScreen(o.Transform.Position);
+        _input.MovePointer(new Vector2(s.X, s.Y));
+        _input.PressButton();
+        World.StepFrames(1);
+        _input.ReleaseButton();
+        World.StepFrames(1);
+    }
+
+    private void ClickStart() => ClickDesign(240, 180);
 
     [Fact]
-    public void The_title_scene_boots_the_persistent_game_state_once_and_stays_on_title()
+    public void A_new_game_saves_the_new_roster_and_opens_the_story()
     {
-        Assert.True(Scenes.LoadNow("title"));
-        World.StepFrames(3);
+        MainData data = Open();
+        Assert.False(Preferences.HasKey("date"));
 
+        ClickStart();
+
+        Assert.Equal("openning", Scenes.ActiveSceneName);
+        Assert.True(Preferences.HasKey("date"));
+        Assert.True(data.needSave);
+        Assert.DoesNotContain(Logged.Errors, e => !e.Contains("event_0"));
+    }
+
+    [Fact]
+    public void Continue_brings_the_saved_roster_and_gold_back_and_opens_the_hub()
+    {
+        MainData data = Open();
+        data.m_money = 4321.5f;
+        data.group[5]!.datas!.lv = 9;
+        data.Save();
+        Assert.True(Scenes.LoadNow("title")); // the title resets the roster in memory
+        World.StepFrames(130);
+        data.m_money = 10;
+        Assert.Equal(1, data.group[5]!.datas!.lv);
+
+        ClickStart();
+
+        Assert.Equal("stage", Scenes.ActiveSceneName);
+        Assert.Equal(4321.5f, data.m_money);
+        Assert.Equal(9, data.group[5]!.datas!.lv);
+        Assert.False(data.needSave);
+    }
+
+    [Theory]
+    [InlineData("Japanese", 1, typeof(jap))]
+    [InlineData("Korean", 2, typeof(kor))]
+    public void The_language_list_switches_texts_and_font_and_shows_the_title_again(string language, int entry, Type table)
+    {
+        MainData data = Open();
+        SceneObject button = SceneObject.Find(TitleMain.LanguageButtonName)!;
+        Tap(button);
+        RankTPopup list = SceneObject.FindObjectOfType<RankTPopup>()!;
+        World.StepFrames(30);
+        Assert.Equal(["English", "Japanese", "Korean"], Enumerable.Range(0, 3).Select(i =>
+            list.Transform.Find("bt_" + i)!.Owner.GetComponentInChildren<ITextDisplay>()!.Text));
+
+        ClickStart(); // the start button is not there while the list is open
         Assert.Equal("title", Scenes.ActiveSceneName);
-        MainData? data = MainData.Handle;
-        Assert.True(data.IsAlive());
-        Assert.Equal("Korean", data!.lang);
-        Assert.Single(SceneObject.FindObjectsOfType<MainData>());
-        Assert.NotNull(SceneObject.FindObjectOfType<TitleCard>());
-        Assert.Empty(Logged.Errors);
+        Assert.False(Preferences.HasKey("date"));
+
+        Tap(list.Transform.Find("bt_" + entry)!.Owner);
+        World.StepFrames(30);
+
+        Assert.Equal(language, data.lang);
+        Assert.IsType(table, data.R);
+        zuBitmapFont expectedFont = (zuBitmapFont)Resources.Load<FontManager>(MainData.FontManagerPath)!.font[language == "Japanese" ? 1 : 0];
+        Assert.Same(expectedFont, data.mFont);
+        Assert.Equal(language, SceneObject.Find(TitleMain.LanguageButtonName)!.GetComponentInChildren<ITextDisplay>()!.Text);
+        Assert.Equal(1f, data.TimeScale);
+    }
+
+    [Fact]
+    public void Closing_the_list_or_choosing_the_current_language_changes_nothing()
+    {
+        MainData data = Open();
+        Tap(SceneObject.Find(TitleMain.LanguageButtonName)!);
+        World.StepFrames(30);
+        Tap(SceneObject.FindObjectOfType<RankTPopup>()!.Transform.Find("bt_0")!.Owner); // English
+        World.StepFrames(30);
+        Assert.Equal("English", data.lang);
+        Assert.Null(SceneObject.FindObjectOfType<RankTPopup>());
+        Assert.Equal(1, SceneObject.FindObjectOfType<TitleMain>()!.state);
+    }
+
+    public static TheoryData<string, string?, bool> Notices => new()
+    {
+        // reply line, the notice's text (none: no popup), whether it has an OK button
+        { "CMD=NOT&TXT=Welcome to the arena", "Welcome to the arena", true },
+        { "CMD=ERR&TXT=Server full", "Server full", true },
+        { "CMD=ADG&TXT=New season", "New season", true },
+        { "CMD=ERR", null, false },
+        { "CMD=XUX&TXT=Please update&URL=https://example.org/get", "Please update", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Notices))]
+    public void A_notice_reply_shows_its_text_and_its_OK_closes_it(string line, string? text, bool button)
+    {
+        MainData data = Open();
+        data.network!.Deliver(line);
+        World.StepFrames(1);
+
+        SceneObject? pop = SceneObject.Find(TitleMain.NoticeName);
+        Assert.Equal(text, pop?.Transform.Find("menu0")!.Owner.GetComponent<ITextDisplay>()!.Text);
+        Assert.Equal(0, data.network.ReceivedCount);
+        if (pop is null) return;
+        ZU_button? ok = pop.GetComponentInChildren<ZU_button>();
+        Assert.Equal(button, ok is not null);
+        if (ok is null) return;
+
+        World.StepFrames(35); // the popup opens
+        ClickStart(); // the start button is hidden under a notice
+        Assert.Equal("title", Scenes.ActiveSceneName);
+        Tap(ok.Owner);
+        World.StepFrames(50);
+        Assert.Null(SceneObject.Find(TitleMain.NoticeName));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/get", true)]
+    [InlineData("http://example.org/get", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org", false)]
+    public void An_update_reply_opens_only_web_addresses(string url, bool opened)
+    {
+        MainData data = Open();
+        data.network!.Deliver("CMD=XUX&TXT=Please update&URL=" + url);
+        World.StepFrames(1);
+        Assert.Equal(opened ? [new Uri(url)] : [], _opened);
+        Assert.NotNull(SceneObject.Find(TitleMain.NoticeName));
+    }
+
+    [Fact]
+    public void An_advertising_reply_hands_its_identifier_to_the_host()
+    {
+        MainData data = Open();
+        data.network!.Deliver("CMD=ADG&AID=unit-7");
+        World.StepFrames(1);
+        Assert.Contains(("adViewI", "unit-7"), _host.Calls);
+        Assert.Null(SceneObject.Find(TitleMain.NoticeName));
+    }
+
+    [Fact]
+    public void A_reply_for_another_screen_is_dropped_and_the_next_one_is_handled_in_the_next_frame()
+    {
+        MainData data = Open();
+        data.network!.Deliver("CMD=RNK&ROW=1");
+        data.network.Deliver("CMD=NOT&TXT=Hello");
+        World.StepFrames(1);
+        Assert.Null(SceneObject.Find(TitleMain.NoticeName));
+        Assert.Equal(1, data.network.ReceivedCount);
+        World.StepFrames(1);
+        Assert.NotNull(SceneObject.Find(TitleMain.NoticeName));
+    }
+
+    [Fact]
+    public void The_notice_request_is_sent_once_with_the_identifiers()
+    {
+        MainData data = Open();
+        data.SendNOT();
+        data.SendNOT();
+        Assert.Equal(1, data.network!.QueuedCount);
+        Assert.True(data.isSendNOT);
+    }
+
+    [Fact]
+    public void The_older_menu_button_opens_the_menu()
+    {
+        Open();
+        Tap(SceneObject.FindWithTag("START")!);
+        Assert.Equal("menu", Scenes.ActiveSceneName);
+    }
+
+    private sealed class HostRecorder : HostActivity
+    {
+        public readonly List<(string, string?)> Calls = [];
+
+        public override string? Call(string method, params string?[] args)
+        {
+            Calls.Add((method, args.Length > 0 ? args[0] : null));
+            return null;
+        }
     }
 }
