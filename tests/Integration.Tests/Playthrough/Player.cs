@@ -105,7 +105,7 @@ public sealed class Player
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\") ");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
             Run();
             Thread.Sleep(1);
         }

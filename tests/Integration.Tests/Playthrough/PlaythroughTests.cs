@@ -50,10 +50,10 @@ public sealed class PlaythroughTests : WorldTest
     }
 
     /// <summary>Runs until the scene is loaded, or, while it is still missing from content/, until the game says so.</summary>
-    private void ReachOrMiss(string scene)
+    private void ReachOrMiss(string scene, int limit = 3000)
     {
-        if (Absent(scene)) Player.RunUntil(() => Logged.Contains($"scene \"{scene}\" not found"), $"the load of \"{scene}\"");
-        else Player.WaitForScene(scene);
+        if (Absent(scene)) Player.RunUntil(() => Logged.Contains($"scene \"{scene}\" not found"), $"the load of \"{scene}\"", limit);
+        else Player.WaitForScene(scene, limit);
     }
 
     /// <summary>
@@ -110,13 +110,15 @@ public sealed class PlaythroughTests : WorldTest
     {
         _player.Launch();
 
-        // A new game: the title saves it and tells the opening story; a tap skips to its end, then the story battle.
+        // A new game: the title saves it and tells the opening story; a tap skips to its end.
         StartFromTitle();
         Player.WaitForScene("openning");
         Assert.True(Preferences.HasKey("date"));
         Player.WaitFor<Textbar>();
         _player.TapScreen(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-        ReachOrMiss("event_0");
+        // The story battle plays itself out and fades to the hub.
+        Player.WaitForScene("event_0");
+        ReachOrMiss("stage", limit: 25000);
         string[] saved = SavedGame();
         _player.Quit();
 
@@ -142,10 +144,13 @@ public sealed class PlaythroughTests : WorldTest
         // duel against the opponent the server offers, fought to its result, which the server counts.
         using (var server = new StandInServer())
         {
-            _player.Launch("arena");
+            _player.Launch();
+            StartFromTitle();
+            ReachOrMiss("stage");
+            if (Scenes.ActiveSceneName == "stage") _player.Tap("bt3");
+            else Scenes.Load("arena"); // what the hub's arena button does, while the hub is still to come
             Player.WaitForScene("arena");
-            ArenaMain lobby = Player.WaitFor<ArenaMain>();
-            Player.RunUntilReplied(() => lobby.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
+            Player.RunUntilReplied(() => SceneObject.FindObjectOfType<ArenaMain>()?.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
             Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
             _player.TypeInto(ArenaLobbyTest.Find("nickname/editfield").GetComponent<ZU_textfield>()!, "Newcomer");
             _player.Tap(ArenaLobbyTest.Find("nickname/bt_ok"));
