@@ -56,6 +56,10 @@ public sealed class PlaythroughTests : WorldTest
         else Player.WaitForScene(scene, limit);
     }
 
+    /// <summary>Waits until the hub takes taps: its opening curtain is down and its fade-in (which catches taps) gone.</summary>
+    private static void WaitForHub() =>
+        Player.RunUntil(() => StageMain.H is { state: 1 } && SceneObject.FindObjectOfType<FadeObject>() is null, "the hub taking taps");
+
     /// <summary>
     /// Whether a screen of the journey is missing from content/ (still to be built); the game then says it cannot
     /// find it, and the journey goes on from a new launch.
@@ -129,11 +133,16 @@ public sealed class PlaythroughTests : WorldTest
         ReachOrMiss("stage");
         _player.Quit();
 
-        // A stage battle on a saved game with recruits in four squads (the hub's shop and squads are still to
-        // come), started as the hub's marker starts it and fought through the command buttons.
+        // A stage battle on a saved game with recruits in four squads, picked on the hub's map, started there and
+        // fought through the command buttons.
         File.Copy(SavedGameWithRecruits, Path.Combine(_data, AppHost.PreferencesFileName), overwrite: true);
-        _player.Launch("school_0");
-        Player.Data.m_selectstage = 0;
+        _player.Launch();
+        StartFromTitle();
+        Player.WaitForScene("stage");
+        WaitForHub();
+        _player.Tap("school_0");
+        _player.Tap("bt1");
+        Assert.Equal(0, Player.Data.m_selectstage);
         Assert.True(Fight("school_0"), "the first stage is won");
         Player.Run(2);
         Assert.Equal(1, Preferences.GetInt("stage_0"));
@@ -146,9 +155,9 @@ public sealed class PlaythroughTests : WorldTest
         {
             _player.Launch();
             StartFromTitle();
-            ReachOrMiss("stage");
-            if (Scenes.ActiveSceneName == "stage") _player.Tap("bt3");
-            else Scenes.Load("arena"); // what the hub's arena button does, while the hub is still to come
+            Player.WaitForScene("stage");
+            WaitForHub();
+            _player.Tap("bt3");
             Player.WaitForScene("arena");
             Player.RunUntilReplied(() => SceneObject.FindObjectOfType<ArenaMain>()?.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
             Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
