@@ -19,8 +19,6 @@ public abstract class HubTest : ContentSceneTest
     {
         App.LanguageOverride = "English";
         Input.Source = Mouse;
-        // Left over from another screen's test, the flag would open the hub on its squad view.
-        Global.isArenaMode = false;
     }
 
     protected static StageMain Hub => StageMain.H!;
