@@ -147,11 +147,21 @@ public static partial class Physics
     public static List<RayHit> CastRayAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var hits = new List<RayHit>();
+        CastRayAll(ray, hits, maxDistance, layerMask);
+        return hits;
+    }
+
+    /// <summary>
+    /// The hits of <see cref="CastRayAll(Ray, float, int)"/> written into <paramref name="hits"/>, which is emptied
+    /// first: a caller that casts every frame keeps one list and allocates nothing.
+    /// </summary>
+    public static void CastRayAll(Ray ray, List<RayHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        hits.Clear();
         foreach (Collider c in Colliders.Items)
             if (Hit(c, ray, maxDistance, layerMask) is { } hit) hits.Add(hit);
         // A stable sort: the list is in creation order.
         StableSort.Sort(hits, default(NearestFirst));
-        return hits;
     }
 
     private readonly struct NearestFirst : IComparer<RayHit>

@@ -20,7 +20,15 @@ public partial class BattleMain
             EndEventTimeOut();
             return;
         }
-        if (timaBar.IsAlive()) timaBar!.text = mTimeBarTime.ToString("'TIME' 0", CultureInfo.InvariantCulture);
+        if (timaBar.IsAlive()) ShowTime(timaBar!);
+    }
+
+    /// <summary>The bar's text changes once a second: a new string only then, not every frame.</summary>
+    private void ShowTime(SpriteFont bar)
+    {
+        Span<char> shown = stackalloc char[64]; // room for every float's whole digits
+        if (mTimeBarTime.TryFormat(shown, out int n, "'TIME' 0", CultureInfo.InvariantCulture) && !bar.text.AsSpan().SequenceEqual(shown[..n]))
+            bar.text = new string(shown[..n]);
     }
 
     /// <summary>x limited to the camera's range along the battle line.</summary>

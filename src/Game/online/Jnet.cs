@@ -148,7 +148,28 @@ public sealed class Jnet : Behaviour
 
     // ----- Lifecycle -----
 
-    protected override void OnCreate() => Log.Info("start net");
+    protected override void OnCreate()
+    {
+        Log.Info("start net");
+        TakeServerSetting(App.Setting(AppSetting.ArenaServer));
+    }
+
+    /// <summary>
+    /// The arena server setting, "host:port", in place of the template's address; an empty setting keeps it, and
+    /// a setting that is not a host and a port from 1 to 65535 is reported and keeps it too.
+    /// </summary>
+    internal void TakeServerSetting(string setting)
+    {
+        if (setting.Length == 0) return;
+        int colon = setting.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(setting.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
+        {
+            (IP, PORT) = (setting[..colon], port);
+            Log.Info($"arena server {IP}:{PORT.ToString(CultureInfo.InvariantCulture)} from the settings");
+            return;
+        }
+        Log.Warning($"arena server setting \"{setting}\" is not host:port; {IP}:{PORT.ToString(CultureInfo.InvariantCulture)} is kept");
+    }
 
     protected override void OnLateUpdate()
     {

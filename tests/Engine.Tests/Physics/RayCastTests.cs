@@ -42,6 +42,10 @@ public class RayCastTests : EngineTest
         Assert.Equal(["around the origin", "near", "other layer", "tie1", "tie2", "far"], Names(float.PositiveInfinity, Physics.AllLayers));
         Assert.Equal(["around the origin", "near", "tie1", "tie2"], Names(9.5f, ~(1 << 3)));
         Assert.Equal([0f, 4.5f, 9.5f, 9.5f], Physics.CastRayAll(ray, 20f, 1).Select(h => h.Distance));
+        // Cast into a kept list: what the list held before is dropped.
+        List<RayHit> kept = [Physics.CastRayAll(ray)[^1]];
+        Physics.CastRayAll(ray, kept, 9.5f, ~(1 << 3));
+        Assert.Equal(["around the origin", "near", "tie1", "tie2"], kept.Select(h => h.Object.Name));
         Assert.Equal(Vector3.Zero, Physics.CastRay(ray)!.Value.Point);
         EngineObject.DestroyImmediate(SceneObject.Find("around the origin"));
         Assert.Null(Physics.CastRay(ray, 4f));

@@ -32,5 +32,17 @@ internal sealed class StandInServer : IDisposable
 
     public ArenaStore Store { get; }
 
+    /// <summary>Frames, with a little real time for the server between them, until the condition holds.</summary>
+    public static void FramesUntil(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "waited in vain for " + what);
+            World.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose() => _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }
