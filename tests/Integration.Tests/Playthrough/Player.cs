@@ -1,4 +1,5 @@
 using Brackwell.Game.State;
+using Brackwell.Game.Toolkit;
 
 namespace Brackwell.Integration.Tests.Playthrough;
 
@@ -83,6 +84,31 @@ public sealed class Player
         Run();
         _mouse.ReleaseButton();
         Run();
+    }
+
+    /// <summary>Clicks into a text field of the game's own and types a text there.</summary>
+    public void TypeInto(ZU_textfield field, string text)
+    {
+        Vector3 root = field.Transform.Root.LocalScale;
+        Vector2 middle = field.screenPosition + new Vector2(field.w, field.h) / 2;
+        TapScreen(new Vector2(middle.X * root.X, Screen.Height - middle.Y * root.Y));
+        _mouse.Type(text);
+        Run();
+    }
+
+    /// <summary>
+    /// Runs frames with a little real time each, for replies of a server in this process, until <paramref name="done"/>
+    /// holds; fails after 20 seconds.
+    /// </summary>
+    public static void RunUntilReplied(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
+            Run();
+            Thread.Sleep(1);
+        }
     }
 
     public void PressKey(Key key)

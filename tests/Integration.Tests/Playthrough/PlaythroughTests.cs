@@ -1,4 +1,8 @@
+using Brackwell.ArenaServer;
 using Brackwell.Game.Battle;
+using Brackwell.Game.Online;
+using Brackwell.Integration.Tests.Arena;
+using Brackwell.Integration.Tests.Screens;
 using Brackwell.Game.State;
 using Brackwell.Game.Toolkit;
 using Brackwell.Tests;
@@ -46,10 +50,10 @@ public sealed class PlaythroughTests : WorldTest
     }
 
     /// <summary>Runs until the scene is loaded, or, while it is still missing from content/, until the game says so.</summary>
-    private void ReachOrMiss(string scene)
+    private void ReachOrMiss(string scene, int limit = 3000)
     {
-        if (Absent(scene)) Player.RunUntil(() => Logged.Contains($"scene \"{scene}\" not found"), $"the load of \"{scene}\"");
-        else Player.WaitForScene(scene);
+        if (Absent(scene)) Player.RunUntil(() => Logged.Contains($"scene \"{scene}\" not found"), $"the load of \"{scene}\"", limit);
+        else Player.WaitForScene(scene, limit);
     }
 
     /// <summary>
@@ -72,13 +76,9 @@ public sealed class PlaythroughTests : WorldTest
             "cleared " + string.Join(",", data.stgroup)];
     }
 
-    /// <summary>
-    /// Sends every squad at the enemy through its command button, waits for the result dialog and takes its OK.
-    /// Returns whether the fight was won.
-    /// </summary>
-    private bool Fight(string battle)
+    /// <summary>Taps each squad's command button until it says attack.</summary>
+    private void SendSquadsIn()
     {
-        Player.WaitForScene(battle);
         Player.Run(60);
         for (int squad = 1; squad <= 4; squad++)
         {
@@ -86,6 +86,16 @@ public sealed class PlaythroughTests : WorldTest
             for (int n = 0; n < 5 && button.subanim!.state != GameCommand.Attack; n++) _player.Tap(button.Owner);
             Assert.Equal(GameCommand.Attack, button.subanim!.state);
         }
+    }
+
+    /// <summary>
+    /// Sends every squad at the enemy through its command button, waits for the result dialog and takes its OK.
+    /// Returns whether the fight was won.
+    /// </summary>
+    private bool Fight(string battle)
+    {
+        Player.WaitForScene(battle);
+        SendSquadsIn();
         PopUp dialog = Player.WaitFor<PopUp>(limit: 60 * 200);
         bool won = SceneObject.FindObjectOfType<Scene>()!.isWin;
         float gold = Player.Data.m_money;
@@ -100,13 +110,15 @@ public sealed class PlaythroughTests : WorldTest
     {
         _player.Launch();
 
-        // A new game: the title saves it and tells the opening story; a tap skips to its end, then the story battle.
+        // A new game: the title saves it and tells the opening story; a tap skips to its end.
         StartFromTitle();
         Player.WaitForScene("openning");
         Assert.True(Preferences.HasKey("date"));
         Player.WaitFor<Textbar>();
         _player.TapScreen(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
-        ReachOrMiss("event_0");
+        // The story battle plays itself out and fades to the hub.
+        Player.WaitForScene("event_0");
+        ReachOrMiss("stage", limit: 25000);
         string[] saved = SavedGame();
         _player.Quit();
 
@@ -127,6 +139,43 @@ public sealed class PlaythroughTests : WorldTest
         Assert.Equal(1, Preferences.GetInt("stage_0"));
         saved = SavedGame();
         _player.Quit();
+
+        // The arena on the stand-in server: registration with a typed nickname, the upload of the squads, the
+        // duel against the opponent the server offers, fought to its result, which the server counts.
+        using (var server = new StandInServer())
+        {
+            _player.Launch();
+            StartFromTitle();
+            ReachOrMiss("stage");
+            if (Scenes.ActiveSceneName == "stage") _player.Tap("bt3");
+            else Scenes.Load("arena"); // what the hub's arena button does, while the hub is still to come
+            Player.WaitForScene("arena");
+            Player.RunUntilReplied(() => SceneObject.FindObjectOfType<ArenaMain>()?.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
+            Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
+            _player.TypeInto(ArenaLobbyTest.Find("nickname/editfield").GetComponent<ZU_textfield>()!, "Newcomer");
+            _player.Tap(ArenaLobbyTest.Find("nickname/bt_ok"));
+            Player.RunUntilReplied(() => server.Store.Data.Users.Any(u => u.Nick == "Newcomer" && u.Squad.Length > 0), "the upload");
+            // A rival already on the server, with a squad like the newcomer's (alone, a player only practises on a mirror).
+            ArenaUser me = server.Store.Data.Users.Single();
+            server.Store.Data.Users.Add(new ArenaUser { Uid = me.Uid + 1, Nick = "Rival", Chid = 2, Squad = me.Squad, LastActive = me.LastActive });
+            Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
+            _player.Tap(ArenaLobbyTest.Find("tabs/tab_duel"));
+            Player.RunUntilReplied(() => Player.Data.duelData is not null, "the opponent");
+            Player.Run(40);
+            _player.Tap(ArenaLobbyTest.Find("duel/bt_start"));
+            Player.WaitForScene("duel");
+            SendSquadsIn();
+            ArenaStage duel = Player.WaitFor<ArenaStage>();
+            Player.RunUntil(() => duel.isEnd, "the end of the duel", limit: 60 * 200);
+            Player.RunUntilReplied(() => server.Store.Data.Battles.Count == 1, "the counted result");
+            PopUp result = Player.WaitFor<PopUp>();
+            Player.Run(60);
+            _player.Tap(result.GetComponentsInChildren<JButton>().Single(b => b.id == Scene.OkButton).Owner);
+            ReachOrMiss(ArenaMain.HubScene);
+            ArenaBattle fought = Assert.Single(server.Store.Data.Battles);
+            Assert.Equal((me.Uid, me.Uid + 1), (fought.Attacker, fought.Defender));
+            _player.Quit();
+        }
 
         // The older menu from the title shows the saved game.
         _player.Launch();

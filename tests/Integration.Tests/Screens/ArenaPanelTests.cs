@@ -3,6 +3,7 @@ using Brackwell.Game.Online;
 using Brackwell.Game.Platform;
 using Brackwell.Game.Sprite2D;
 using Brackwell.Game.State;
+using Brackwell.Game.Toolkit;
 
 namespace Brackwell.Integration.Tests.Screens;
 
@@ -157,14 +158,20 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
     public void With_nobody_injured_the_opponent_shows_at_once_with_the_start_button()
     {
         ArenaDuel duel = OpenDuel();
+        // Another request's wait indicator comes after the opponent request's.
+        _lobby.GetRank(0, 7);
         Reply(OpponentReply(Data.GetArenaSData()));
+        Frames();
 
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<ProgressSystem>(), p => p.funcName == nameof(ArenaMain.OnDuelTimeOut));
+        Assert.Contains(SceneObject.FindObjectsOfType<ProgressSystem>(), p => p.funcName.Length == 0);
         Assert.Equal((true, false, false), (Shown(duel.btStart!), Shown(duel.btCure!), Shown(duel.pay_text!)));
         Assert.Equal(("Bob", "LV 3"), (Text(duel.nick), Text(duel.level)));
         Assert.Equal("Enemy Info\nRank Point 130\nWin 4\nBattle 9", Text(duel.enemy_info));
         Assert.Equal(6, duel.charPic!.face_number);
         Assert.Equal((5, 180f), (Data.duelData!.userid, Data.duelData.bTime));
 
+        WaitOutIndicators();
         Tap("duel/bt_start");
         Frames();
         Assert.Equal(ArenaDuel.DuelScene, Scenes.ActiveSceneName);

@@ -71,6 +71,16 @@ public sealed class MenuSceneTests : ContentSceneTest
     }
 
     [Fact]
+    public void The_opening_chain_slides_on_off_the_screen_once_the_screen_takes_taps()
+    {
+        OpenFromTitle();
+        World.StepFrames(180);
+        Transform chain = SceneObject.Find("kusari")!.Transform;
+        Assert.True(chain.Position.Y < -Cam.OrthographicSize - 200, $"the chain still hangs at {chain.Position.Y}");
+        Assert.Equal(1, SceneObject.FindObjectOfType<MainMenu>()!.state);
+    }
+
+    [Fact]
     public void Opened_with_a_saved_game_it_shows_that_game_and_not_the_titles_new_one()
     {
         string[] saved = [];

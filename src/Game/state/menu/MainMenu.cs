@@ -22,7 +22,7 @@ public class MainMenu : Scene
     public const int AcceptButton = 0, DeclineButton = 1;
 
     /// <summary>The chain's goal height and how fast it gets there; the screen takes taps once it is past the stop.</summary>
-    private const float ChainGoal = -801, ChainRate = 0.33f, ChainStop = -20;
+    private const float ChainGoal = -801, ChainRate = 0.33f, ChainStop = -20, ChainArrived = 1;
 
     /// <summary>Share of the way to its target the camera covers per second.</summary>
     private const float PanRate = 3;
@@ -171,11 +171,9 @@ public class MainMenu : Scene
 
     protected override void OnUpdate()
     {
-        if (state == 0)
-        {
-            LowerChain();
-            return;
-        }
+        // The chain slides on to its goal after the screen takes taps; stopping it at the stop would leave it over the screen.
+        LowerChain();
+        if (state == 0) return;
         if (Input.ButtonWentDown(0)) Press();
         else if (Input.ButtonWentUp(0)) Release();
         else if (mousepospre != Vector3.Zero) DragList();
@@ -192,6 +190,7 @@ public class MainMenu : Scene
             return;
         }
         Transform t = chain.Transform;
+        if (t.LocalPosition.Y <= ChainGoal + ChainArrived) return;
         Vector3 goal = new(t.Position.X, ChainGoal, t.Position.Z);
         t.LocalPosition = Vector3.Lerp(t.LocalPosition, goal, Time.SmoothDeltaTime * ChainRate);
         if (t.LocalPosition.Y < ChainStop) state = 1;
