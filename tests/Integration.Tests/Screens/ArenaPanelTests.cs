@@ -106,6 +106,27 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
         Assert.InRange(portraitZ, Find("rank/title").Transform.Position.Z, row.bg!.Transform.Position.Z);
     }
 
+    [Theory]
+    [InlineData(20, 200, 200)]
+    [InlineData(20, 2000, 20 * 56 - 380)]
+    [InlineData(3, 200, 0)]
+    public void The_list_scrolls_by_dragging_and_eases_back_into_its_range(int rows, float drag, float scrolled)
+    {
+        string listed = string.Concat(Enumerable.Range(1, rows).Select(i => Row(i.ToString(CultureInfo.InvariantCulture), "0", $"p_{i}")));
+        Reply($"CMD=TRV_RK&MAX={rows}{listed}");
+        float top = Ranking.grid!.Transform.LocalPosition.Y;
+        Vector3 at = Camera.Main!.WorldToScreen(Find("rank/list/drag").Transform.Position);
+        Pointer.MovePointer(new Vector2(at.X, at.Y));
+        Pointer.PressButton();
+        Frames();
+        Pointer.MovePointer(new Vector2(at.X, at.Y + drag));
+        Frames();
+        Pointer.ReleaseButton();
+        Frames(120);
+
+        Assert.Equal(top + scrolled, Ranking.grid.Transform.LocalPosition.Y, 0.5f);
+    }
+
     private ArenaMessage OpenMessages()
     {
         Tap("tabs/tab_message");
