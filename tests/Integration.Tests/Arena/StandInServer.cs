@@ -2,6 +2,7 @@ using System.Net;
 using Brackwell.ArenaServer;
 using Brackwell.Game.Online;
 using Brackwell.Game.State;
+using Brackwell.Tests;
 
 namespace Brackwell.Integration.Tests.Arena;
 
@@ -38,7 +39,7 @@ internal sealed class StandInServer : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "waited in vain for " + what);
+            Assert.True(clock.Elapsed < Waits.Patience, "waited in vain for " + what);
             World.Step(1f / 60f);
             Thread.Sleep(1);
         }

@@ -1,5 +1,6 @@
 using Brackwell.Game.State;
 using Brackwell.Game.Toolkit;
+using Brackwell.Tests;
 
 namespace Brackwell.Integration.Tests.Playthrough;
 
@@ -98,14 +99,14 @@ public sealed class Player
 
     /// <summary>
     /// Runs frames with a little real time each, for replies of a server in this process, until <paramref name="done"/>
-    /// holds; fails after 20 seconds.
+    /// holds; fails after <see cref="Waits.Patience"/>.
     /// </summary>
     public static void RunUntilReplied(Func<bool> done, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
+            Assert.True(clock.Elapsed < Waits.Patience, $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
             Run();
             Thread.Sleep(1);
         }
