@@ -98,8 +98,9 @@ public sealed class Player
     }
 
     /// <summary>
-    /// Runs frames with a little real time each, for replies of a server in this process, until <paramref name="done"/>
-    /// holds; fails after <see cref="Waits.Patience"/>.
+    /// Runs frames at the pace of real time, as the window does, until <paramref name="done"/> holds; fails after
+    /// <see cref="Waits.Patience"/>. For replies of a server in this process: the game gives up waiting after some
+    /// seconds of game time, which faster frames would spend before a busy machine has answered.
     /// </summary>
     public static void RunUntilReplied(Func<bool> done, string what)
     {
@@ -108,7 +109,7 @@ public sealed class Player
         {
             Assert.True(clock.Elapsed < Waits.Patience, $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
             Run();
-            Thread.Sleep(1);
+            Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
         }
     }
 

@@ -129,16 +129,37 @@ public sealed class PlaythroughTests : WorldTest
         ReachOrMiss("stage");
         _player.Quit();
 
-        // A stage battle on a saved game with recruits in four squads (the hub's shop and squads are still to
-        // come), started as the hub's marker starts it and fought through the command buttons.
+        // The stage battles on a saved game with recruits in four squads (the hub's shop, squads and markers are
+        // still to come), each started as a marker starts it and fought through the command buttons. The first
+        // three schools fall to the recruits as they are; the last two need the hub's healing and shop.
         File.Copy(SavedGameWithRecruits, Path.Combine(_data, AppHost.PreferencesFileName), overwrite: true);
-        _player.Launch("school_0");
-        Player.Data.m_selectstage = 0;
-        Assert.True(Fight("school_0"), "the first stage is won");
-        Player.Run(2);
-        Assert.Equal(1, Preferences.GetInt("stage_0"));
-        saved = SavedGame();
+        for (int stage = 0; stage < 3; stage++)
+        {
+            _player.Launch("school_" + stage);
+            Player.Data.m_selectstage = stage;
+            Assert.True(Fight("school_" + stage), $"school_{stage} is won");
+            ReachOrMiss("stage");
+            Assert.Equal(1, Preferences.GetInt("stage_" + stage));
+            saved = SavedGame();
+            _player.Quit();
+        }
+
+        // Continue brings the gold and the cleared stages back.
+        _player.Launch();
+        StartFromTitle();
+        Assert.Equal(saved, SavedGame());
+        Assert.Equal([true, true, true, false, false], Player.Data.stgroup);
+        ReachOrMiss("stage");
         _player.Quit();
+
+        // A further place's battle and the challenge battle, each fought to its result; OK takes the pay.
+        foreach (string battle in new[] { "slum_0", "dozun" })
+        {
+            _player.Launch(battle);
+            Fight(battle);
+            ReachOrMiss("stage");
+            _player.Quit();
+        }
 
         // The arena on the stand-in server: registration with a typed nickname, the upload of the squads, the
         // duel against the opponent the server offers, fought to its result, which the server counts.
@@ -162,6 +183,14 @@ public sealed class PlaythroughTests : WorldTest
             _player.Tap(ArenaLobbyTest.Find("tabs/tab_duel"));
             Player.RunUntilReplied(() => Player.Data.duelData is not null, "the opponent");
             Player.Run(40);
+            // The members injured in the battles before are cured for gold first.
+            SceneObject cure = ArenaLobbyTest.Find("duel/bt_cure");
+            Assert.True(cure.ActiveInHierarchy, "the battles before left injured members to cure");
+            float gold = Player.Data.m_money;
+            _player.Tap(cure);
+            Player.Run(20);
+            Assert.True(Player.Data.m_money < gold);
+            saved = SavedGame(); // the cure is saved; nothing of the duel will be
             _player.Tap(ArenaLobbyTest.Find("duel/bt_start"));
             Player.WaitForScene("duel");
             SendSquadsIn();
@@ -177,7 +206,7 @@ public sealed class PlaythroughTests : WorldTest
             _player.Quit();
         }
 
-        // The older menu from the title shows the saved game.
+        // The older menu from the title shows the saved game, without the duel's level-ups.
         _player.Launch();
         Player.WaitForScene("title");
         Player.RunUntil(() => SceneObject.FindObjectOfType<TitleMain>()!.state == 1, "the title's logo arriving");
@@ -185,7 +214,7 @@ public sealed class PlaythroughTests : WorldTest
         Player.WaitForScene("menu");
         MainMenu menu = Player.WaitFor<MainMenu>();
         Player.RunUntil(() => menu.state == 1, "the menu's opening chain");
-        Assert.Equal(saved[..^2], SavedGame()[..^2]); // the roster of the saved game
+        Assert.Equal(saved, SavedGame());
         _player.Quit();
 
         AssertLogClean();
