@@ -1,5 +1,6 @@
 using Brackwell.Game.State;
 using Brackwell.Game.Toolkit;
+using Brackwell.Tests;
 
 namespace Brackwell.Integration.Tests.Playthrough;
 
@@ -97,16 +98,16 @@ public sealed class Player
     }
 
     /// <summary>
-    /// Runs frames at the pace of real time, as the window does, until <paramref name="done"/> holds; fails after 20
-    /// seconds. For replies of a server in this process: the game gives up waiting after some seconds of game time,
-    /// which faster frames would spend before a busy machine has answered.
+    /// Runs frames at the pace of real time, as the window does, until <paramref name="done"/> holds; fails after
+    /// <see cref="Waits.Patience"/>. For replies of a server in this process: the game gives up waiting after some
+    /// seconds of game time, which faster frames would spend before a busy machine has answered.
     /// </summary>
     public static void RunUntilReplied(Func<bool> done, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
+            Assert.True(clock.Elapsed < Waits.Patience, $"{what} did not come (on scene \"{Scenes.ActiveSceneName}\")");
             Run();
             Thread.Sleep(TimeSpan.FromSeconds(FrameTime));
         }
