@@ -11,13 +11,12 @@ namespace Brackwell.Integration.Tests.Playthrough;
 
 /// <summary>
 /// The game played from an empty data folder the way a player would, through the mouse alone, at a fixed frame
-/// time and random seed. Any warning or error in the log that the journey does not expect fails it.
+/// time and random seed. Any warning or error in the log fails it.
 /// </summary>
 public sealed class PlaythroughTests : WorldTest
 {
     private readonly string _data = Directory.CreateTempSubdirectory("brackwell-play-").FullName;
     private readonly Player _player;
-    private readonly List<string> _expected = [];
 
     public PlaythroughTests() : base(new SeededRandomSource(29))
     {
@@ -42,18 +41,11 @@ public sealed class PlaythroughTests : WorldTest
         _player.TapScreen(Gui.GuiToScreen(TitleMain.StartButton.Center));
     }
 
-    /// <summary>The warnings and errors nobody expected.</summary>
+    /// <summary>The log has no warning or error.</summary>
     private void AssertLogClean()
     {
-        string[] unexpected = [.. Logged.Entries.Where(e => e.Level != LogLevel.Info && !_expected.Any(e.Message.Contains)).Select(e => $"{e.Level}: {e.Message}")];
+        string[] unexpected = [.. Logged.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level}: {e.Message}")];
         Assert.True(unexpected.Length == 0, "the log says:\n" + string.Join("\n", unexpected));
-    }
-
-    /// <summary>Runs until the scene is loaded, or, while it is still missing from content/, until the game says so.</summary>
-    private void ReachOrMiss(string scene, int limit = 3000)
-    {
-        if (Absent(scene)) Player.RunUntil(() => Logged.Contains($"scene \"{scene}\" not found"), $"the load of \"{scene}\"", limit);
-        else Player.WaitForScene(scene, limit);
     }
 
     /// <summary>How long the hub's menu group takes to slide to another view.</summary>
@@ -62,17 +54,6 @@ public sealed class PlaythroughTests : WorldTest
     /// <summary>Waits until the hub takes taps: its opening curtain is down and its fade-in (which catches taps) gone.</summary>
     private static void WaitForHub() =>
         Player.RunUntil(() => StageMain.H is { state: 1 } && SceneObject.FindObjectOfType<FadeObject>() is null, "the hub taking taps");
-
-    /// <summary>
-    /// Whether a screen of the journey is missing from content/ (still to be built); the game then says it cannot
-    /// find it, and the journey goes on from a new launch.
-    /// </summary>
-    private bool Absent(string scene)
-    {
-        if (Scenes.Exists(scene)) return false;
-        _expected.Add($"scene \"{scene}\" not found");
-        return true;
-    }
 
     /// <summary>The saved game as the store holds it: roster records, gold and cleared stages.</summary>
     private static string[] SavedGame()
@@ -125,7 +106,7 @@ public sealed class PlaythroughTests : WorldTest
         _player.TapScreen(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
         // The story battle plays itself out and fades to the hub.
         Player.WaitForScene("event_0");
-        ReachOrMiss("stage", limit: 25000);
+        Player.WaitForScene("stage", limit: 25000);
         string[] saved = SavedGame();
         _player.Quit();
 
@@ -183,7 +164,7 @@ public sealed class PlaythroughTests : WorldTest
             _player.Tap("bt1");
             Assert.Equal(stage, Player.Data.m_selectstage);
             Assert.True(Fight("school_" + stage), $"school_{stage} is won");
-            ReachOrMiss("stage");
+            Player.WaitForScene("stage");
             Assert.Equal(1, Preferences.GetInt("stage_" + stage));
             saved = SavedGame();
             _player.Quit();
@@ -194,7 +175,7 @@ public sealed class PlaythroughTests : WorldTest
         StartFromTitle();
         Assert.Equal(saved, SavedGame());
         Assert.Equal([true, true, true, false, false], Player.Data.stgroup);
-        ReachOrMiss("stage");
+        Player.WaitForScene("stage");
         _player.Quit();
 
         // A further place's battle and the challenge battle, each fought to its result; OK takes the pay.
@@ -202,7 +183,7 @@ public sealed class PlaythroughTests : WorldTest
         {
             _player.Launch(battle);
             Fight(battle);
-            ReachOrMiss("stage");
+            Player.WaitForScene("stage");
             _player.Quit();
         }
 
@@ -245,7 +226,7 @@ public sealed class PlaythroughTests : WorldTest
             PopUp result = Player.WaitFor<PopUp>();
             Player.Run(60);
             _player.Tap(result.GetComponentsInChildren<JButton>().Single(b => b.id == Scene.OkButton).Owner);
-            ReachOrMiss(ArenaMain.HubScene);
+            Player.WaitForScene(ArenaMain.HubScene);
             ArenaBattle fought = Assert.Single(server.Store.Data.Battles);
             Assert.Equal((me.Uid, me.Uid + 1), (fought.Attacker, fought.Defender));
             _player.Quit();
