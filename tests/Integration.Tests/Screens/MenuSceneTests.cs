@@ -18,15 +18,19 @@ public sealed class MenuSceneTests : ContentSceneTest
             if (!Scenes.Exists(battle)) Scenes.Register(battle, () => new SceneObject("battle stand-in"));
     }
 
-    /// <summary>Boots the game on the title, which resets the roster to a new game, and opens the menu from there.</summary>
-    private static MainData OpenFromTitle(Action<MainData>? beforeMenu = null)
+    /// <summary>
+    /// Boots the game on the title, which resets the roster to a new game, runs <paramref name="beforeMenu"/> there and
+    /// opens the menu with a tap on the title's object tagged "START".
+    /// </summary>
+    private MainData OpenFromTitle(Action<MainData>? beforeMenu = null)
     {
         Assert.True(Scenes.LoadNow("title"));
-        World.StepFrames(2);
+        World.StepFrames(60); // the logo slides in
         MainData data = MainData.Handle!;
-        data.Init(false);
         beforeMenu?.Invoke(data);
-        Assert.True(Scenes.LoadNow("menu"));
+        Press(SceneObject.FindWithTag("START")!.Transform.Position);
+        Release();
+        Assert.Equal("menu", Scenes.ActiveSceneName);
         World.StepFrames(90); // the opening chain
         Assert.Equal(1, SceneObject.FindObjectOfType<MainMenu>()!.state);
         return data;
@@ -82,7 +86,7 @@ public sealed class MenuSceneTests : ContentSceneTest
             saved = Roster(d);
             d.m_money = 123.5f;
             Assert.True(d.Save());
-            d.Init(false); // the title resets the roster again when it opens
+            d.Init(false); // as the title does each time it opens
         });
 
         Assert.Equal(5, saved.Length);
