@@ -27,6 +27,21 @@ public static class Characters
             }
         }
         Dog.AddTo(sheet);
+        // The test rigs' clips: the archer's walk and shot under the names the rigs play.
+        sheet.AddClip("anim/rig/0_run", 10, ClipWrap.Loop, Enumerable.Range(0, 4).Select(i => ($"archer_run_{i}", 1)));
+        sheet.AddClip("anim/rig/1_attack", 12, ClipWrap.Once, Enumerable.Range(0, 4).Select(i => ($"archer_att_{i}", i == 3 ? 6 : 2)));
+    }
+
+    /// <summary>The walker rig's flip-book: six whole textures "res/run0" to "res/run5" of the attacker's run.</summary>
+    public static void WriteRunTextures(string root)
+    {
+        var (_, look) = Classes[0];
+        (Pose Pose, int Frames)[] run = Run(Stand(look.Weapon));
+        for (int i = 0; i < 6; i++)
+        {
+            using SKBitmap frame = Figure.Render(look, run[i % run.Length].Pose);
+            PngFile.Write(frame, ResourceFolder.FileOf(root, "res/run" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ".png"));
+        }
     }
 
     public static Picture Frame(string name, SKBitmap bitmap) => new(name, bitmap) { Center = (32, Figure.Ground) };

@@ -24,5 +24,6 @@ Scenery.AddTo(scenery);
 scenery.Write(root);
 
 GuiTextures.Write(root);
+Characters.WriteRunTextures(root);
 Gallery.Write(Path.GetDirectoryName(root)!, [battle, faces, ui, scenery]);
 Console.WriteLine("art written to " + root);

@@ -55,7 +55,11 @@ public static class BattleScenes
         new("park_0", "Small Park", "GameMain", 1200,
             [new(Archer, 0.66f, 640), new(Dog, 0.72f, 700), new(Healer, 0.84f, 600), new(Archer, 0.9f, 680)]),
         new("dozun", "challenge", "dozun", 1400, [new(Tanker, 0.86f, 640), new(Healer, 0.92f, 700)], Sky: "#C9A7E0FF"),
+        // The arena battle: its enemies are the opponent's downloaded squad, its time limit the server's.
+        new("duel", "arena", Arena, 1500, [], Sky: "#C9A7E0FF"),
     ];
+
+    private const string Arena = "ArenaStage";
 
     public static void Write(string contentRoot)
     {
@@ -111,8 +115,9 @@ public static class BattleScenes
             controller["mTimeBarTime"] = b.TimeLimit;
             controller["timaBar"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
         }
+        if (b.Controller == Arena) controller["mTimer"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
         var ui = new JsonArray { CommandBar(), LineUpButton() };
-        if (stage) ui.Add(TimeBar());
+        if (stage || b.Controller == Arena) ui.Add(TimeBar());
         JsonObject camera = Json.Object("MainCamera", new JsonArray
         {
             Json.Component("Camera", new JsonObject { ["OrthographicSize"] = 160, ["FarClip"] = 3000, ["ClearColor"] = b.Sky }),

@@ -7,4 +7,5 @@ ShotTemplates.Write(root);
 LabelTemplates.Write(root);
 Markers.Write(root);
 BattleScenes.Write(Path.GetDirectoryName(root)!);
+RigScene.Write(Path.GetDirectoryName(root)!, root);
 Console.WriteLine("battle templates written to " + root);

@@ -104,7 +104,7 @@ public partial class BattleMain : Scene
         if (data is not null)
         {
             PlaceSquads(data);
-            AddExtraEnemies(data);
+            PlaceEnemies(data);
         }
         if (Variant.UsesEnemyGroup) SceneObject.FindWithTag("ENEMYGROUP")?.GetComponent<EnemyGroup>()?.Init();
         RegisterUnits(data);
@@ -198,6 +198,9 @@ public partial class BattleMain : Scene
             GlobalData.positions.Add(u);
         }
     }
+
+    /// <summary>Besides the enemies the scene places: the variant's extra enemies (the arena: the opponent's squad).</summary>
+    protected virtual void PlaceEnemies(MainData data) => AddExtraEnemies(data);
 
     /// <summary>The variant's extra enemies: random classes (never a dog or a hero), levelled, at the enemy's end.</summary>
     private void AddExtraEnemies(MainData data)

@@ -31,6 +31,9 @@ public sealed record BattleVariant(
     /// <summary>The challenge: a crowd of enemies as strong as the hero; the camera glides on plain frame time.</summary>
     public static readonly BattleVariant Challenge = new(Extra: ExtraEnemies.Challenge, GlideOnPlainTime: true);
 
+    /// <summary>The arena battle: no extra enemies (the opponent's squad comes instead), its own countdown.</summary>
+    public static readonly BattleVariant Arena = new(Extra: ExtraEnemies.None, GlideOnPlainTime: true);
+
     /// <summary>The back-alley battles: the stage battle without its enemy group and time limit.</summary>
     public static readonly BattleVariant Alley = new();
 }

@@ -318,12 +318,15 @@ public class ArenaMain : Scene
     /// The battle's time limit from the server's text: a decimal number of seconds within 10 to 3,600; anything
     /// else (missing, unreadable, not finite, out of range) is logged and gives 300.
     /// </summary>
-    public static float TimeLimit(string? text)
+    public static float TimeLimit(string? text) =>
+        TimeLimit(float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) ? t : float.NaN, text);
+
+    /// <summary>A time limit in seconds as the arena battle takes it: within 10 to 3,600, else 300 (logged).</summary>
+    public static float TimeLimit(float seconds, string? shown = null)
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) && float.IsFinite(t)
-            && t is >= MinTimeLimit and <= MaxTimeLimit)
-            return t;
-        Log.Warning($"arena time limit \"{text}\" is not a number of seconds from {MinTimeLimit.ToString(CultureInfo.InvariantCulture)} to {MaxTimeLimit.ToString(CultureInfo.InvariantCulture)}: {DefaultTimeLimit.ToString(CultureInfo.InvariantCulture)} taken");
+        if (float.IsFinite(seconds) && seconds is >= MinTimeLimit and <= MaxTimeLimit) return seconds;
+        string given = shown ?? seconds.ToString(CultureInfo.InvariantCulture);
+        Log.Warning($"arena time limit \"{given}\" is not a number of seconds from {MinTimeLimit.ToString(CultureInfo.InvariantCulture)} to {MaxTimeLimit.ToString(CultureInfo.InvariantCulture)}: {DefaultTimeLimit.ToString(CultureInfo.InvariantCulture)} taken");
         return DefaultTimeLimit;
     }
 

@@ -16,11 +16,8 @@ public static class AdService
 
     static AdService() => World.AfterReset += Reset;
 
-    /// <summary>Where the advertising settings come from: the app's settings (tests give their own).</summary>
-    internal static Func<AppSetting, string> Settings { get; set; } = App.Setting;
-
     /// <summary>An advertising setting: a unit or the test device; empty when unset.</summary>
-    public static string Setting(AppSetting which) => Settings(which);
+    public static string Setting(AppSetting which) => GameSettings.Get(which);
 
     /// <summary>How long a placeholder takes to arrive after it is asked for.</summary>
     internal static TimeSpan LoadDelay { get; set; } = TimeSpan.FromSeconds(0.5);
@@ -77,7 +74,6 @@ public static class AdService
     {
         BannerList.Clear();
         Presented = null;
-        Settings = App.Setting;
         _unsetNoted = 0;
     }
 }

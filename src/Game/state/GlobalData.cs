@@ -33,6 +33,8 @@ public static class GlobalData
         allylist.Clear();
         npclist.Clear();
         m_npcsize = m_enemysize = m_allysize = m_price = m_herolevel = 0;
-        if (data is not null) data.isEndCheckd = false;
+        if (data is null) return;
+        data.isEndCheckd = false;
+        data.isArenaBattle = false;
     }
 }

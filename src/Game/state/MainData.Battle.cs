@@ -11,6 +11,12 @@ public partial class MainData
     /// <summary>The running battle's result was already sent.</summary>
     public bool isEndCheckd;
 
+    /// <summary>
+    /// The running battle is an arena battle: nothing of it is saved (the hub restores the roster from the saved
+    /// game), so a member lost in it must not enter the saved history of the lost either.
+    /// </summary>
+    public bool isArenaBattle;
+
     /// <summary>Portraits of members lost for good in the running battle; they go when its scene ends.</summary>
     private readonly List<CharFace> lostPortraits = [];
 
@@ -86,7 +92,7 @@ public partial class MainData
             group[slot] = null;
         }
         deadlocal.Add(cd.Line);
-        if (deadfriends.Count < MaxDeadFriends) deadfriends.Add(cd.Line);
+        if (!isArenaBattle && deadfriends.Count < MaxDeadFriends) deadfriends.Add(cd.Line);
     }
 
     public string GetDeads() => Lines(deadlocal);

@@ -30,6 +30,7 @@ public partial class MainData
     {
         m_ending = 0;
         mVolume = StoredFloat("sound", 1);
+        ApplyVolume();
         m_chapter = 0;
         SetStage();
         Array.Fill(stgroup, false);
@@ -240,8 +241,11 @@ public partial class MainData
     private void ShowMoney()
     {
         ITextDisplay? display = SceneObject.Find("totalmoney")?.GetComponent<ITextDisplay>();
-        if (display is not null) display.Text = $"{R.money} {m_money.ToString("G #0", CultureInfo.CurrentCulture)}";
+        if (display is not null) display.Text = MoneyText();
     }
+
+    /// <summary>The gold line of the hub: the text table's word for gold and the amount, rounded ("GOLD G 1000").</summary>
+    public string MoneyText() => $"{R.money} {m_money.ToString("G #0", CultureInfo.InvariantCulture)}";
 
     /// <summary>The first roster portrait of the hero class, or none.</summary>
     public CharFace? FindHero()

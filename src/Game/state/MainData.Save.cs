@@ -63,6 +63,7 @@ public partial class MainData
     public void Load()
     {
         mVolume = StoredFloat("sound", 0);
+        ApplyVolume();
         m_money = StoredFloat("money", 0);
         m_chapter = Preferences.GetInt("chapter");
         mMaxDamage = StoredFloat("mMaxDamage", 0);
@@ -90,14 +91,14 @@ public partial class MainData
         return defaultValue;
     }
 
-    /// <summary>Rebuilds only the roster from the store; everything else in memory stays.</summary>
+    /// <summary>
+    /// Rebuilds only the roster from the store; everything else in memory stays. The roster is emptied first: a
+    /// stored record may name a later slot than the key it is stored under, and must not be cleared by that key.
+    /// </summary>
     public void LoadGroup()
     {
-        for (int slot = 0; slot < RosterSlots; slot++)
-        {
-            ClearSlot(group, slot);
-            SetCharSave(Preferences.GetString(GroupKey + CharRecord.Int(slot)));
-        }
+        ClearRoster();
+        for (int slot = 0; slot < RosterSlots; slot++) SetCharSave(Preferences.GetString(GroupKey + CharRecord.Int(slot)));
     }
 
     /// <summary>The stored record of a portrait for a slot; "null" for none.</summary>

@@ -5,6 +5,12 @@ public partial class MainData
     /// <summary>The audio source of the persistent object.</summary>
     public AudioSource? snd;
 
+    /// <summary>
+    /// Gives the listener the game's volume. Runs whenever the volume is read from the saved game (the boot, a new
+    /// game, a load), so a player who turned the sound down does not hear it at full volume after the next start.
+    /// </summary>
+    public void ApplyVolume() => Audio.ListenerVolume = mVolume;
+
     /// <summary>Plays a clip once on the object's audio source (the persistent object's when none), over what plays.</summary>
     public void PlayClip(SceneObject? go, string path)
     {

@@ -3,6 +3,9 @@ namespace Brackwell.Game.State;
 /// <summary>A portrait panel: shows one frame of its portrait clip.</summary>
 public class StageFace : Behaviour
 {
+    /// <summary>The portrait frame of nobody.</summary>
+    public const int Nobody = 23;
+
     public int id;
 
     /// <summary>The portrait frame shown.</summary>

@@ -14,7 +14,7 @@ public sealed class AdvertisingTests : StateTest
     }
 
     /// <summary>The advertising settings as a deployment gives them: all set, or all unset.</summary>
-    private static void Units(bool set) => AdService.Settings = which => set ? $"unit-{which}" : "";
+    private static void Units(bool set) => GameSettings.Source = which => set ? $"unit-{which}" : "";
 
     /// <summary>Waits until the service has raised every event it owes.</summary>
     private static void Settle() => Assert.True(AdWorker.Drain(TimeSpan.FromSeconds(10)), "the advertising service hung");

@@ -307,6 +307,21 @@ public class SavedGameTests : StateTest
     }
 
     [Fact]
+    public void A_stored_waiting_member_whose_record_names_a_later_slot_survives_the_roster_load()
+    {
+        MainData data = Boot();
+        // Stored under its old squad slot, the record says waiting room index 5: it goes to slot 25.
+        CharData d = data.group[5]!.datas!;
+        (d.group, d.index) = (MainData.WaitingRoom, 5);
+        data.Save();
+
+        data.LoadGroup();
+
+        Assert.Equal([0, 6, 7, 25], Filled(data.group));
+        Assert.Equal("Moonlight", data.group[25]!.datas!.name);
+    }
+
+    [Fact]
     public void A_new_game_over_a_saved_one_loads_it_only_when_asked()
     {
         MainData data = Boot();

@@ -30,11 +30,11 @@ public sealed class EventDispatchTests : GameTest
     [InlineData(false, new[] { "A", "b!", "c" }, new[] { "A:leaf:Target", "b:leaf:Target", "c:leaf:Target" })]
     public void ListenersAreCalledAlongTheRouteInPhaseOrder(bool bubbles, string[] listeners, string[] expected)
     {
-        foreach (string spec in listeners)
+        foreach (string listener in listeners)
         {
-            string label = spec[..1];
-            bool capture = char.IsUpper(spec[0]);
-            zuUIEventPhase? stopIn = spec.EndsWith('!') ? zuUIEventPhase.Target : spec.EndsWith('^') ? zuUIEventPhase.Capture : null;
+            string label = listener[..1];
+            bool capture = char.IsUpper(listener[0]);
+            zuUIEventPhase? stopIn = listener.EndsWith('!') ? zuUIEventPhase.Target : listener.EndsWith('^') ? zuUIEventPhase.Capture : null;
             leaf.AddEventListener("onHoverIn", log.Handler(label, e =>
             {
                 if (e.eventPhase == stopIn) e.StopPropagation();

@@ -19,6 +19,12 @@ internal sealed class StandInServer : IDisposable
         _host = new ArenaHost(new ServerOptions { Bind = IPAddress.Loopback, Port = 0 },
             new ArenaService(Store, null, TimeProvider.System, new Random(1)));
         _host.Start();
+        PointGameAt();
+    }
+
+    /// <summary>Points the persistent object's template at the server again (a world reset forgets the change).</summary>
+    public void PointGameAt()
+    {
         Jnet client = Resources.Load<Jnet>(MainData.ObjectName)!;
         client.IP = "127.0.0.1";
         client.PORT = _host.EndPoint.Port;

@@ -61,7 +61,7 @@ public abstract class ArenaLobbyTest : ContentSceneTest
     protected int Disconnects => Logged.Messages(LogLevel.Info).Count(m => m == "DisConnect");
 
     /// <summary>An object by its path from a root; the lobby's panels are found also while hidden.</summary>
-    protected static SceneObject Find(string path)
+    internal static SceneObject Find(string path)
     {
         string[] parts = path.Split('/', 2);
         SceneObject? panel = SceneObject.FindObjectOfType<ArenaMain>()?.uiList.FirstOrDefault(p => p.IsAlive() && p!.Name == parts[0]);
@@ -69,14 +69,16 @@ public abstract class ArenaLobbyTest : ContentSceneTest
         return parts.Length == 1 ? root : root.Transform.Find(parts[1])!.Owner;
     }
 
+    protected void Tap(string path) => Tap(Pointer, path);
+
     /// <summary>A press and a release over an object, then the frames of a click widget's press.</summary>
-    protected void Tap(string path)
+    internal static void Tap(ScriptedInputSource pointer, string path)
     {
         Vector3 s = Camera.Main!.WorldToScreen(Find(path).Transform.Position);
-        Pointer.MovePointer(new Vector2(s.X, s.Y));
-        Pointer.PressButton();
+        pointer.MovePointer(new Vector2(s.X, s.Y));
+        pointer.PressButton();
         Frames();
-        Pointer.ReleaseButton();
+        pointer.ReleaseButton();
         Frames(15);
     }
 

@@ -36,6 +36,9 @@ public sealed class ContentLoadTests : ContentSceneTest
     /// <summary>Content that is known to be missing still, with the work that brings it.</summary>
     private static readonly string[] KnownGaps = [];
 
+    /// <summary>Scenes that open another scene as soon as they start.</summary>
+    private static readonly Dictionary<string, string> LeadsTo = new(StringComparer.Ordinal) { ["duel_preview"] = "duel" };
+
     private void AssertQuiet(string what)
     {
         string[] complaints = [.. Logged.Entries.Where(e => e.Level != LogLevel.Info && !KnownGaps.Contains(e.Message)).Select(e => $"{e.Level}: {e.Message}")];
@@ -50,7 +53,7 @@ public sealed class ContentLoadTests : ContentSceneTest
         Assert.True(Scenes.LoadNow(name));
         World.StepFrames(10);
 
-        Assert.Equal(name, Scenes.ActiveSceneName);
+        Assert.Equal(LeadsTo.GetValueOrDefault(name, name), Scenes.ActiveSceneName);
         AssertQuiet(name);
     }
 

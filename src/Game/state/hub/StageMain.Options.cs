@@ -1,0 +1,92 @@
+namespace Brackwell.Game.State;
+
+/// <summary>The options button of the map and its dialog: save, load, volume and back to the title.</summary>
+public partial class StageMain
+{
+    public const string OptionsPath = "ui/ui_popupopt";
+
+    /// <summary>The options dialog's buttons.</summary>
+    public const int OptClose = 0, OptSave = 1, OptLoad = 2, OptLouder = 3, OptQuieter = 4, OptTitle = 5;
+
+    /// <summary>Shown instead of the saved message when the save did not reach storage.</summary>
+    public const string SaveFailedText = "Save failed.";
+
+    private const float VolumeStep = 0.25f;
+
+    /// <summary>The options button in the 480 × 320 design: its place and size.</summary>
+    private static readonly Rect OptionsButton = new(0, 60, 50, 50);
+
+    protected override void OnGui()
+    {
+        if (mMenu != 0 || mUiState != 0) return;
+        Gui.Matrix = Matrix4x4.CreateScale(Screen.Width / 480f, Screen.Height / 320f, 1);
+        if (Gui.Button(OptionsButton, tOpt1, tOpt2)) OpenOptions();
+    }
+
+    private void OpenOptions()
+    {
+        Sound("sound/ok");
+        mUiState = 1;
+        PopUp? dialog = PopUp.Open(OptionsPath);
+        if (dialog is null) return;
+        foreach (JButton bt in dialog.GetComponentsInChildren<JButton>(true)) bt.OnDown += EvtButtonOpt;
+        string saved = _data?.savedate ?? "NONE";
+        SetDialogText(dialog, "savedate", saved == "NONE" ? "Not Saved" : saved);
+        SetDialogText(dialog, "soundvol", VolumeText());
+    }
+
+    private static void SetDialogText(PopUp dialog, string name, string text)
+    {
+        foreach (ITextDisplay display in dialog.GetComponentsInChildren<ITextDisplay>(true))
+            if (display is Component c && c.Owner.Name == name) display.Text = text;
+    }
+
+    private static string VolumeText() => (Audio.ListenerVolume * 100).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Press handler of the options dialog's buttons; only the close button closes it.</summary>
+    public void EvtButtonOpt(SceneObject go)
+    {
+        if (_data is not { } data) return;
+        txtRes r = data.R;
+        switch (go.GetComponent<JButton>()?.id)
+        {
+            case OptClose:
+                mUiState = 0;
+                Destroy(go.Parent ?? go);
+                break;
+            case OptSave:
+                Message(r.info, data.Save() ? r.saveinfo : SaveFailedText);
+                break;
+            case OptLoad:
+                LoadSavedGame(data);
+                break;
+            case OptLouder:
+            case OptQuieter:
+                float step = go.GetComponent<JButton>()!.id == OptLouder ? VolumeStep : -VolumeStep;
+                data.mVolume = Math.Clamp(data.mVolume + step, 0, 1);
+                data.ApplyVolume();
+                if (go.Parent?.GetComponent<PopUp>() is { } dialog) SetDialogText(dialog, "soundvol", VolumeText());
+                break;
+            case OptTitle:
+                StartRoutine(LoadScene(TitleScene));
+                break;
+        }
+    }
+
+    private void LoadSavedGame(MainData data)
+    {
+        if (data.savedate == "NONE")
+        {
+            Message(data.R.info, data.R.nosaveinfo);
+            return;
+        }
+        SetFaceInit();
+        data.Load();
+        foreach (School school in SceneObject.FindObjectsOfType<School>())
+            if (school.id >= 0 && school.id < MainData.StageCount) school.SetClear(data.stgroup[school.id]);
+        SetFace();
+        SetFaceShop();
+        data.InitShop();
+        Message(data.R.info, data.R.loadinfo);
+    }
+}

@@ -1,0 +1,16 @@
+using Brackwell.Tools.HubGen;
+
+// Writes the hub's scenes into content/scenes: the desktop layout, the tablet layout (4:3, camera raised to y 160)
+// and the two previews that open the hub on its squad or shop view with a full roster.
+string scenes = Path.Combine(Path.GetDirectoryName(ResourceFolder.Locate(args))!, "scenes");
+var desktop = new Frame(480, 0, 42);
+var tablet = new Frame(1280f / 3, 160, 37);
+
+SceneNode.WriteScene(Path.Combine(scenes, "stage.json"), "The stage hub: the map, the squads and the shop.", HubLayout.Roots(desktop));
+SceneNode.WriteScene(Path.Combine(scenes, "stagepad.json"), "The stage hub laid out for a tablet's 4:3 screen.", HubLayout.Roots(tablet));
+foreach ((string scene, int view, string what) in new[] { ("stage_squads", 1, "squad"), ("stage_shop", 2, "shop") })
+{
+    SceneNode preview = new SceneNode("preview").With("HubPreview", new JsonObject { ["view"] = view });
+    SceneNode.WriteScene(Path.Combine(scenes, scene + ".json"), $"The stage hub opened on its {what} view with a full roster.",
+        [.. HubLayout.Roots(desktop), preview]);
+}
