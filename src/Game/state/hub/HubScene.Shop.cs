@@ -4,7 +4,7 @@ namespace Brackwell.Game.State;
 /// Taps on the squad and shop views and the panel's buttons: details of a member, and selling, buying and healing
 /// through their confirm dialogs.
 /// </summary>
-public partial class StageMain
+public abstract partial class HubScene
 {
     /// <summary>Ids of the confirm dialogs' OK buttons, and of their cancel button.</summary>
     public const int SellOk = 0, Cancel = 1, BuyOk = 2, HealOk = 3;
@@ -21,9 +21,10 @@ public partial class StageMain
 
     [NotSerialized] public BuyMode buyMode;
 
-    private void PressView(SceneObject hit, MainData data)
+    /// <summary>A tap on the views or the panel's buttons; false when the object is none of theirs.</summary>
+    private bool PressView(SceneObject hit, MainData data)
     {
-        if (hit.CompareTag(SquadBackgroundTag)) return;
+        if (hit.CompareTag(SquadBackgroundTag)) return true;
         switch (hit.Name)
         {
             case StageView.SquadSlot:
@@ -31,13 +32,15 @@ public partial class StageMain
             case StageView.WaitingSlot:
                 Sound("sound/select");
                 ShowOnPanel(hit);
-                break;
+                return true;
             case "bt_buy":
                 PressBuy(data);
-                break;
+                return true;
             case "bt_health":
                 PressHeal(data);
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 
