@@ -19,6 +19,20 @@ public sealed class MenuSceneTests : MenuTest
     }
 
     [Fact]
+    public void The_opening_chain_slides_on_off_the_screen_once_the_screen_takes_taps()
+    {
+        Assert.True(Scenes.LoadNow("title"));
+        Frames(60);
+        Click(Tagged("START"));
+        Transform chain = Named("kusari").Transform;
+        for (int n = 0; n < 300 && Menu.state == 0; n++) Frames();
+        Assert.True(chain.Position.Y > -160, "the screen takes taps while the chain still shows");
+        Frames(240);
+        float top = chain.Position.Y + 200; // the curtain is 400 high
+        Assert.True(top < -160, $"the chain still hangs at {chain.Position.Y}");
+    }
+
+    [Fact]
     public void Opened_with_a_saved_game_it_shows_that_game_and_not_the_titles_new_one()
     {
         string[] saved = [];
