@@ -1,13 +1,16 @@
 using System.Globalization;
 using Brackwell.Frame.Bench;
 
-// scenes: every content scene headless, bytes allocated per steady frame.
+// scenes: every content scene headless, each in its own process, bytes allocated per steady frame.
+// scene NAME: one scene in this process (what scenes starts).
 // side-by-side [pairs]: the engine against a sprite batch in a window, alternating runs (under Xvfb or a desktop).
 // window engine|spritebatch moving|still: one run (what side-by-side starts).
 switch (args)
 {
     case ["scenes"]:
-        SceneAllocations.Run();
+        return SceneAllocations.Run();
+    case ["scene", var scene]:
+        SceneAllocations.RunOne(scene);
         return 0;
     case ["side-by-side", .. var rest]:
         return SideBySide.Run(rest is [var n] ? int.Parse(n, CultureInfo.InvariantCulture) : 5);
@@ -20,6 +23,6 @@ switch (args)
         }
         return 0;
     default:
-        Console.Error.WriteLine("usage: Frame.Bench scenes | side-by-side [pairs] | window engine|spritebatch moving|still");
+        Console.Error.WriteLine("usage: Frame.Bench scenes | scene NAME | side-by-side [pairs] | window engine|spritebatch moving|still");
         return 2;
 }

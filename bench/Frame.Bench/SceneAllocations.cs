@@ -6,43 +6,62 @@ namespace Brackwell.Frame.Bench;
 /// <summary>
 /// Every scene of content/scenes loaded headless and stepped at a fixed frame time: after a warm-up that lets
 /// caches, glyph textures and pools fill, the bytes allocated per frame on average, how many frames allocated
-/// at all (a timer firing every few seconds may) and the most one frame allocated, and the collections.
+/// at all (a timer firing every few seconds may) and the most one frame allocated, and the collections. Each
+/// scene runs in a process of its own, as the executable's --scene starts it, so that what an earlier scene
+/// left running (the network client of a screen that went online, say) is not counted against a later one.
 /// </summary>
 internal static class SceneAllocations
 {
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 1200;
 
-    public static void Run()
+    public static int Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "brackwell-frame-bench");
-        AppHost.Start(new AppStartOptions(DataFolder: data), typeof(GameInfo).Assembly);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MeasuredFrames} frames a scene after {WarmUpFrames} of warm-up"));
         Console.WriteLine();
         Console.WriteLine("| scene | bytes per frame | frames that allocated | most in one frame | gen0/gen1/gen2 |");
         Console.WriteLine("| --- | ---: | ---: | ---: | --- |");
+        int failed = 0;
         foreach (string file in Directory.GetFiles(ContentRoot.Scenes, "*.json").Order(StringComparer.Ordinal))
         {
             string scene = Path.GetFileNameWithoutExtension(file);
-            Scenes.StartScene = scene; // as the executable's --scene does: the game's boot goes to it
-            Scenes.LoadNow(scene);
-            World.StepFrames(WarmUpFrames);
-            int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-            long total = 0, most = 0;
-            int allocating = 0;
-            for (int i = 0; i < MeasuredFrames; i++)
+            (int exitCode, string output) = ChildRun.Run("scene", scene);
+            string? row = output.Split('\n').FirstOrDefault(l => l.StartsWith(RowStart(scene), StringComparison.Ordinal));
+            if (exitCode == 0 && row is not null) Console.WriteLine(row);
+            else
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                World.Step(1f / 60f);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                total += bytes;
-                most = Math.Max(most, bytes);
-                if (bytes > 0) allocating++;
+                Console.Error.WriteLine($"{scene} failed (exit {exitCode.ToString(CultureInfo.InvariantCulture)}):\n{output}");
+                failed++;
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {scene} | {(double)total / MeasuredFrames:F1} | {allocating} | {most} | " +
-                $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2} |"));
         }
+        return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>One scene, in this process: its row of the table.</summary>
+    public static void RunOne(string scene)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "brackwell-frame-bench");
+        AppHost.Start(new AppStartOptions(DataFolder: data), typeof(GameInfo).Assembly);
+        Scenes.StartScene = scene; // as the executable's --scene does: the game's boot goes to it
+        Scenes.LoadNow(scene);
+        World.StepFrames(WarmUpFrames);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long total = 0, most = 0;
+        int allocating = 0;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            World.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            most = Math.Max(most, bytes);
+            if (bytes > 0) allocating++;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{RowStart(scene)} {(double)total / MeasuredFrames:F1} | {allocating} | {most} | " +
+            $"{GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2} |"));
         AppHost.Shutdown();
     }
+
+    private static string RowStart(string scene) => $"| {scene} |";
 }

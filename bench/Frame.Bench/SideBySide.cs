@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Brackwell.Frame.Bench;
@@ -35,17 +34,11 @@ internal static class SideBySide
     /// <summary>Runs one program in a child process and reads its figures back.</summary>
     private static FrameCost? RunChild(string program, string @case)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        // Under "dotnet Frame.Bench.dll" the process is dotnet itself and the assembly comes first.
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(SideBySide).Assembly.Location);
-        foreach (string a in new[] { "window", program, @case }) start.ArgumentList.Add(a);
-        using Process child = Process.Start(start)!;
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
+        (int exitCode, string output) = ChildRun.Run("window", program, @case);
         string? line = output.Split('\n').FirstOrDefault(l => l.StartsWith(FrameCost.Marker, StringComparison.Ordinal));
-        if (child.ExitCode != 0 || line is null)
+        if (exitCode != 0 || line is null)
         {
-            Console.Error.WriteLine($"{program} {@case} failed (exit {child.ExitCode.ToString(CultureInfo.InvariantCulture)}):\n{output}");
+            Console.Error.WriteLine($"{program} {@case} failed (exit {exitCode.ToString(CultureInfo.InvariantCulture)}):\n{output}");
             return null;
         }
         return FrameCost.Parse(line);

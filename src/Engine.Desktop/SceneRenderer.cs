@@ -8,8 +8,9 @@ namespace Brackwell.Engine.Desktop;
 
 /// <summary>
 /// Draws each camera's draw list: its viewport and clear, then every item back to front with its shader's blend,
-/// texture colour or vertex colour, and for clipping shaders a scissor rectangle around the clip rectangle as the
-/// camera sees it. No depth buffer: the lists come sorted.
+/// texture colour or vertex colour. Clipping shaders get a scissor rectangle where the camera lets one clip exactly,
+/// and otherwise their triangles cut to the clip rectangle in world space (<see cref="ClipScissor"/>). No depth
+/// buffer: the lists come sorted.
 /// </summary>
 internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : IDisposable
 {
@@ -27,6 +28,10 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
     // Positions in clip space: the effect's matrices stay the identity.
     private readonly BasicEffect _fill = new(device) { VertexColorEnabled = true, LightingEnabled = false };
     private readonly VertexPositionColor[] _fillQuad = new VertexPositionColor[4];
+
+    // Clipped meshes under cameras a scissor cannot serve: cut on the CPU into these, kept from frame to frame.
+    private readonly ClippedMesh _cut = new();
+    private VertexPositionColorTexture[] _cutVertices = [];
 
     public void Draw(IReadOnlyList<DrawList> lists, ScreenFit fit)
     {
@@ -73,17 +78,66 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
 
     private void Draw(DrawList list, DrawItem item, ScreenFit fit)
     {
+        XnaRectangle? scissor = null;
+        if (item.ClipRect is { } clip)
+        {
+            if (!ClipScissor.TryScreenRect(list.View * list.Projection, list.PixelRect, clip, out Rect screen))
+            {
+                DrawCut(list, item, clip);
+                return;
+            }
+            if (screen.Width <= 0f || screen.Height <= 0f) return; // clipped away entirely
+            Rect window = fit.ToWindow(screen);
+            scissor = new XnaRectangle((int)MathF.Round(window.X), (int)MathF.Round(window.Y), (int)MathF.Round(window.Width), (int)MathF.Round(window.Height));
+        }
         GpuMesh buffers = gpu.Get(item.Mesh);
         if (buffers.Triangles == 0 || buffers.Indices is null) return;
+        SetUp(list, item, item.World);
+        device.RasterizerState = scissor is null ? Unclipped : Clipped;
+        if (scissor is { } s) device.ScissorRectangle = s;
+        device.SetVertexBuffers(buffers.Bindings);
+        device.Indices = buffers.Indices;
+        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, buffers.Triangles);
+        }
+    }
+
+    /// <summary>A clipped mesh the camera's scissor cannot clip exactly: its triangles cut to the rectangle in world space.</summary>
+    private void DrawCut(DrawList list, DrawItem item, Rect clip)
+    {
+        _cut.Cut(item.Mesh, item.World, clip);
+        int n = _cut.VertexCount;
+        if (n == 0) return;
+        if (_cutVertices.Length < n) _cutVertices = new VertexPositionColorTexture[GpuMesh.Capacity(_cutVertices.Length, n)];
+        for (int i = 0; i < n; i++)
+        {
+            System.Numerics.Vector3 p = _cut.Positions[i];
+            System.Numerics.Vector2 uv = _cut.UV[i];
+            Color32 c = _cut.Colors[i];
+            _cutVertices[i] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, p.Z), new XnaColor(c.R, c.G, c.B, c.A), new Microsoft.Xna.Framework.Vector2(uv.X, uv.Y));
+        }
+        SetUp(list, item, System.Numerics.Matrix4x4.Identity); // the cut corners are in world space already
+        device.RasterizerState = Unclipped;
+        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, _cutVertices, 0, n / 3);
+        }
+    }
+
+    /// <summary>The effect and device states of an item: texture, tint, matrices, blend and sampler.</summary>
+    private void SetUp(DrawList list, DrawItem item, System.Numerics.Matrix4x4 world)
+    {
         Texture? texture = item.Material.MainTexture;
         _effect.Texture = item.Material.Shader.UsesTextureColor ? gpu.Get(texture) : gpu.GetAlphaOnly(texture);
         Color tint = item.Material.Color;
         _effect.DiffuseColor = new Microsoft.Xna.Framework.Vector3(tint.R, tint.G, tint.B);
         _effect.Alpha = tint.A;
-        _effect.World = ToXna(item.World);
+        _effect.World = ToXna(world);
         _effect.View = ToXna(list.View);
         _effect.Projection = ToXna(list.Projection);
-
         device.BlendState = item.Blend switch
         {
             BlendMode.Opaque => BlendState.Opaque,
@@ -92,21 +146,6 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
         };
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerOf(texture);
-        if (item.ClipRect is { } clip)
-        {
-            if (ScissorOf(list, clip, fit) is not { } scissor) return; // clipped away entirely
-            device.ScissorRectangle = scissor;
-            device.RasterizerState = Clipped;
-        }
-        else device.RasterizerState = Unclipped;
-
-        device.SetVertexBuffers(buffers.Bindings);
-        device.Indices = buffers.Indices;
-        foreach (EffectPass pass in _effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, buffers.Triangles);
-        }
     }
 
     private static SamplerState SamplerOf(Texture? t)
@@ -119,29 +158,6 @@ internal sealed class SceneRenderer(GraphicsDevice device, GpuResources gpu) : I
             (false, true) => SamplerState.LinearWrap,
             _ => SamplerState.LinearClamp,
         };
-    }
-
-    /// <summary>The window rectangle (y down) covering the world clip rectangle as the camera shows it, cut to the viewport.</summary>
-    private static XnaRectangle? ScissorOf(DrawList list, Rect clip, ScreenFit fit)
-    {
-        System.Numerics.Matrix4x4 viewProjection = list.View * list.Projection;
-        Rect viewport = list.PixelRect;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int k = 0; k < 4; k++)
-        {
-            var corner = new System.Numerics.Vector2((k & 1) == 0 ? clip.XMin : clip.XMax, (k & 2) == 0 ? clip.YMin : clip.YMax);
-            System.Numerics.Vector4 p = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(corner, 0f, 1f), viewProjection);
-            if (MathF.Abs(p.W) < 1e-6f) continue;
-            float sx = viewport.X + (p.X / p.W + 1f) * 0.5f * viewport.Width;
-            float sy = viewport.Y + (p.Y / p.W + 1f) * 0.5f * viewport.Height;
-            minX = Math.Min(minX, sx); maxX = Math.Max(maxX, sx);
-            minY = Math.Min(minY, sy); maxY = Math.Max(maxY, sy);
-        }
-        int left = (int)MathF.Floor(Math.Max(minX, viewport.XMin)), right = (int)MathF.Ceiling(Math.Min(maxX, viewport.XMax));
-        int bottom = (int)MathF.Floor(Math.Max(minY, viewport.YMin)), top = (int)MathF.Ceiling(Math.Min(maxY, viewport.YMax));
-        if (right <= left || top <= bottom) return null;
-        Rect window = fit.ToWindow(Rect.MinMax(left, bottom, right, top));
-        return new XnaRectangle((int)window.X, (int)window.Y, (int)window.Width, (int)window.Height);
     }
 
     internal static XnaMatrix ToXna(System.Numerics.Matrix4x4 m) => new(

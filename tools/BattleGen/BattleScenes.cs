@@ -76,11 +76,16 @@ public static class BattleScenes
     private static JsonArray Objects(Battle b)
     {
         bool stage = b.Controller == "BattleMain";
-        var objects = new JsonArray { Camera(b, stage) };
-        objects.Add(Layer("sky", "sky", 1400, HeightFor(40, 1400), new JsonArray { Json.Component("SkyControl") }, 1.3f, "MidCenter"));
-        objects.Add(Layer("far", "bg_far", 1000, HeightFor(-20, 1000), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"));
-        objects.Add(Layer("near", "bg_near", 950, HeightFor(-32, 950), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"));
-        objects.Add(Land(b.Length));
+        var controller = new JsonObject { ["mGravity"] = Json.Vector(0, -400, 0) };
+        var ui = new JsonArray { CommandBar(), LineUpButton() };
+        if (stage)
+        {
+            controller["mTimeBarTime"] = b.TimeLimit;
+            controller["timaBar"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
+        }
+        if (b.Controller == Arena) controller["mTimer"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
+        if (stage || b.Controller == Arena) ui.Add(TimeBar());
+        JsonArray objects = Frame(Json.Component(b.Controller, controller), b.Sky, b.Length, ui);
         JsonArray enemies = new(b.Enemies.Select((e, i) => (JsonNode)EnemyUnit(i == b.Boss ? "boss" : $"enemy{i}", e, b.Length)).ToArray());
         if (stage)
         {
@@ -107,28 +112,27 @@ public static class BattleScenes
         return objects;
     }
 
-    private static JsonObject Camera(Battle b, bool stage)
+    /// <summary>What every battle scene has: the camera with its controller and interface, the sky, the backgrounds, the ground.</summary>
+    internal static JsonArray Frame(JsonObject controller, string sky, float length, JsonArray ui)
     {
-        var controller = new JsonObject { ["mGravity"] = Json.Vector(0, -400, 0) };
-        if (stage)
-        {
-            controller["mTimeBarTime"] = b.TimeLimit;
-            controller["timaBar"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
-        }
-        if (b.Controller == Arena) controller["mTimer"] = Json.Ref("MainCamera/timebar/time", "SpriteFont");
-        var ui = new JsonArray { CommandBar(), LineUpButton() };
-        if (stage || b.Controller == Arena) ui.Add(TimeBar());
         JsonObject camera = Json.Object("MainCamera", new JsonArray
         {
-            Json.Component("Camera", new JsonObject { ["OrthographicSize"] = 160, ["FarClip"] = 3000, ["ClearColor"] = b.Sky }),
-            Json.Component(b.Controller, controller),
+            Json.Component("Camera", new JsonObject { ["OrthographicSize"] = 160, ["FarClip"] = 3000, ["ClearColor"] = sky }),
+            controller,
         }, ui, tag: "MainCamera");
         camera["position"] = Json.Vector(241, CameraY, CameraZ);
         camera["rotation"] = Json.Vector(Tilt, 0, 0);
-        return camera;
+        return
+        [
+            camera,
+            Layer("sky", "sky", 1400, HeightFor(40, 1400), new JsonArray { Json.Component("SkyControl") }, 1.3f, "MidCenter"),
+            Layer("far", "bg_far", 1000, HeightFor(-20, 1000), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
+            Layer("near", "bg_near", 950, HeightFor(-32, 950), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
+            Land(length),
+        ];
     }
 
-    private static JsonObject Ui(string name, Vector2 at, JsonArray components, JsonArray? children = null, string? tag = null)
+    internal static JsonObject Ui(string name, Vector2 at, JsonArray components, JsonArray? children = null, string? tag = null)
     {
         JsonObject o = Json.Object(name, components, children, tag);
         o["position"] = Json.Vector(at.X, at.Y, 100);
@@ -151,7 +155,7 @@ public static class BattleScenes
     private static JsonObject Box(float w, float h) => Json.Component("BoxCollider", new JsonObject { ["Size"] = Json.Vector(w, h, 4) });
 
     /// <summary>The command bar "g_btbg" with one button per squad ("g_bt1" to "g_bt4", tag "CMD_BT") and its icon.</summary>
-    private static JsonObject CommandBar()
+    internal static JsonObject CommandBar()
     {
         var buttons = new JsonArray();
         for (int g = 0; g < 4; g++)

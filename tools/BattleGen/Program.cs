@@ -8,4 +8,5 @@ LabelTemplates.Write(root);
 Markers.Write(root);
 BattleScenes.Write(Path.GetDirectoryName(root)!);
 RigScene.Write(Path.GetDirectoryName(root)!, root);
+EventScene.Write(Path.GetDirectoryName(root)!, root);
 Console.WriteLine("battle templates written to " + root);

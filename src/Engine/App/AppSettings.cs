@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Brackwell.Engine;
 
 /// <summary>The deployment's settings that have no default.</summary>
-public enum AppSetting { BannerAdUnit, InterstitialAdUnit, RewardedVideoAdUnit, AdTestDevice, StorePageAddress }
+public enum AppSetting { BannerAdUnit, InterstitialAdUnit, RewardedVideoAdUnit, AdTestDevice, StorePageAddress, ArenaServer }
 
 /// <summary>
 /// Settings without a default, read from settings.json in the user's config folder and from environment
@@ -21,6 +21,7 @@ internal sealed class AppSettings
         [AppSetting.RewardedVideoAdUnit] = ("rewardedVideoAdUnit", "BRACKWELL_REWARDED_VIDEO_AD_UNIT"),
         [AppSetting.AdTestDevice] = ("adTestDevice", "BRACKWELL_AD_TEST_DEVICE"),
         [AppSetting.StorePageAddress] = ("storePageAddress", "BRACKWELL_STORE_PAGE_ADDRESS"),
+        [AppSetting.ArenaServer] = ("arenaServer", "BRACKWELL_ARENA_SERVER"),
     };
 
     private static readonly Dictionary<string, AppSetting> ByKey = Names.ToDictionary(n => n.Value.Key, n => n.Key, StringComparer.Ordinal);

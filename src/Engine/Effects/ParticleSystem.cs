@@ -41,6 +41,12 @@ public sealed class ParticleSystem : Behaviour
     private readonly List<Particle> _particles = [];
     private float _elapsed, _toEmit;
     private Mesh? _mesh;
+
+    // The quads are built here every frame and copied into the mesh: kept and grown, so building allocates nothing.
+    private Vector3[] _vertices = [];
+    private Vector2[] _uv = [];
+    private Color32[] _colors = [];
+    private int[] _indices = [];
     private Material? _material;
 
     public override bool IsEngineComponent => true;
@@ -127,10 +133,10 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_mesh is null || (_particles.Count == 0 && _mesh.VertexCount == 0)) return;
         int n = _particles.Count;
-        var vertices = new Vector3[n * 4];
-        var uv = new Vector2[n * 4];
-        var colors = new Color32[n * 4];
-        var indices = new int[n * 6];
+        Span<Vector3> vertices = Room(ref _vertices, n * 4);
+        Span<Vector2> uv = Room(ref _uv, n * 4);
+        Span<Color32> colors = Room(ref _colors, n * 4);
+        Span<int> indices = Room(ref _indices, n * 6);
         float h = StartSize / 2f;
         Color32 color = StartColor.ToColor32();
         for (int i = 0; i < n; i++)
@@ -147,11 +153,18 @@ public sealed class ParticleSystem : Behaviour
             uv[v + 2] = new Vector2(1, 1);
             uv[v + 3] = new Vector2(1, 0);
             colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = color;
-            Quad.WriteIndices(indices.AsSpan(i * 6, 6), v);
+            Quad.WriteIndices(indices.Slice(i * 6, 6), v);
         }
         _mesh.SetVertices(vertices);
         _mesh.SetUV(uv);
         _mesh.SetColors(colors);
         _mesh.SetIndices(indices);
+    }
+
+    /// <summary>The first <paramref name="count"/> items of a kept array, grown (by doubling) when too short.</summary>
+    private static Span<T> Room<T>(ref T[] array, int count)
+    {
+        if (array.Length < count) array = new T[Math.Max(count, array.Length * 2)];
+        return array.AsSpan(0, count);
     }
 }

@@ -24,9 +24,10 @@ public static class PointerEvents
     /// <summary>
     /// The collider under a screen point: the enabled cameras are tried from the highest depth down (among equal
     /// depths the one drawn last first), each only when the point lies in its viewport and only against its
-    /// culling layers, up to its far plane; the nearest hit of the first camera that hits anything wins.
+    /// culling layers, up to its far plane; the nearest hit of the first camera that hits anything wins. Public so
+    /// that a script playing the game can check that a tap reaches what it aims at.
     /// </summary>
-    internal static Collider? ColliderAt(Vector2 screen)
+    public static Collider? ColliderAt(Vector2 screen)
     {
         List<Camera> cameras = Camera.AllByDepth();
         for (int i = cameras.Count - 1; i >= 0; i--)

@@ -24,7 +24,8 @@ public abstract class Collider : Behaviour
 /// <summary>
 /// A box of <see cref="Size"/> around <see cref="Center"/> in the object's own axes. Its world shape is the
 /// axis-aligned box around its eight corners after the object's full transform (position, rotation and lossy
-/// scale): exact while the object is unrotated, larger than the turned box otherwise. A box that
+/// scale): exact while the object is unrotated, larger than the turned box otherwise (ray casts test the turned box
+/// itself). A box that
 /// <see cref="KeepsWorldAxes"/> measures its size along the world axes instead, whatever the rotation.
 /// </summary>
 public sealed class BoxCollider : Collider

@@ -147,11 +147,21 @@ public static partial class Physics
     public static List<RayHit> CastRayAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var hits = new List<RayHit>();
+        CastRayAll(ray, hits, maxDistance, layerMask);
+        return hits;
+    }
+
+    /// <summary>
+    /// The hits of <see cref="CastRayAll(Ray, float, int)"/> written into <paramref name="hits"/>, which is emptied
+    /// first: a caller that casts every frame keeps one list and allocates nothing.
+    /// </summary>
+    public static void CastRayAll(Ray ray, List<RayHit> hits, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        hits.Clear();
         foreach (Collider c in Colliders.Items)
             if (Hit(c, ray, maxDistance, layerMask) is { } hit) hits.Add(hit);
         // A stable sort: the list is in creation order.
         StableSort.Sort(hits, default(NearestFirst));
-        return hits;
     }
 
     private readonly struct NearestFirst : IComparer<RayHit>
@@ -162,17 +172,32 @@ public static partial class Physics
     private static RayHit? Hit(Collider c, Ray ray, float maxDistance, int layerMask)
     {
         if (!c.IsActiveAndEnabled || (layerMask & (1 << c.Owner.Layer)) == 0) return null;
-        (Vector3 min, Vector3 max) = c.WorldBounds;
-        return Entry(ray, min, max) is { } t && t <= maxDistance ? new RayHit(c, ray.PointAt(t), t) : null;
+        return Entry(c, ray) is { } t && t <= maxDistance ? new RayHit(c, ray.PointAt(t), t) : null;
     }
 
-    /// <summary>The distance at which the ray enters the box (0 from inside), or null when it misses.</summary>
-    private static float? Entry(Ray ray, Vector3 min, Vector3 max)
+    /// <summary>
+    /// Where the ray enters the collider. A turned box is tested in its own axes, not by its world box, which grows
+    /// with the turn: a dialog facing a tilted camera would otherwise catch the rays meant for its buttons.
+    /// </summary>
+    private static float? Entry(Collider c, Ray ray)
+    {
+        if (c is BoxCollider { KeepsWorldAxes: false } box && Matrix4x4.Invert(box.Transform.LocalToWorld, out Matrix4x4 toLocal))
+        {
+            // The local direction is not normalised, so distances along it stay world distances.
+            Vector3 half = Vector3.Abs(box.Size) / 2f;
+            return Entry(Vector3.Transform(ray.Origin, toLocal), Vector3.TransformNormal(ray.Direction, toLocal), box.Center - half, box.Center + half);
+        }
+        (Vector3 min, Vector3 max) = c.WorldBounds;
+        return Entry(ray.Origin, ray.Direction, min, max);
+    }
+
+    /// <summary>The distance, in lengths of <paramref name="direction"/>, at which a ray enters the box (0 from inside), or null when it misses.</summary>
+    private static float? Entry(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max)
     {
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         for (int axis = 0; axis < 3; axis++)
         {
-            float o = ray.Origin[axis], d = ray.Direction[axis], lo = min[axis], hi = max[axis];
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
                 if (o < lo || o > hi) return null;

@@ -2,7 +2,8 @@ namespace Brackwell.Engine;
 
 /// <summary>One mesh to draw: where, with what, how it blends and where it is clipped.</summary>
 /// <param name="World">The renderer object's local-to-world matrix (row vectors).</param>
-/// <param name="ClipRect">For clipping shaders, the world rectangle outside which nothing is drawn.</param>
+/// <param name="ClipRect">For clipping shaders, the world rectangle outside which nothing is drawn: a fragment is kept when its
+/// world x and y lie inside, whatever its depth and whatever the camera.</param>
 /// <param name="ViewDepth">Distance of the object's origin in front of the camera, the sort key.</param>
 public readonly record struct DrawItem(Matrix4x4 World, Mesh Mesh, Material Material, BlendMode Blend, Rect? ClipRect, float ViewDepth);
 

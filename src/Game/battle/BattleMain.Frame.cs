@@ -20,7 +20,15 @@ public partial class BattleMain
             EndEventTimeOut();
             return;
         }
-        if (timaBar.IsAlive()) timaBar!.text = mTimeBarTime.ToString("'TIME' 0", CultureInfo.InvariantCulture);
+        if (timaBar.IsAlive()) ShowTime(timaBar!);
+    }
+
+    /// <summary>The bar's text changes once a second: a new string only then, not every frame.</summary>
+    private void ShowTime(SpriteFont bar)
+    {
+        Span<char> shown = stackalloc char[64]; // room for every float's whole digits
+        if (mTimeBarTime.TryFormat(shown, out int n, "'TIME' 0", CultureInfo.InvariantCulture) && !bar.text.AsSpan().SequenceEqual(shown[..n]))
+            bar.text = new string(shown[..n]);
     }
 
     /// <summary>x limited to the camera's range along the battle line.</summary>
@@ -30,7 +38,8 @@ public partial class BattleMain
         return Math.Clamp(x, lo, hi);
     }
 
-    private void MoveCamera()
+    /// <summary>The opening pan, then the camera follows the selected unit or glides to the goal, within the line.</summary>
+    protected void MoveCamera()
     {
         if (Cam is not { } cam) return;
         Transform t = cam.Transform;
@@ -56,7 +65,8 @@ public partial class BattleMain
     /// <summary>Where the camera follows a unit to: over it, at the camera's height above it.</summary>
     private static Vector3 FollowPoint(Vector3 unit, float cameraY) => new(unit.X, unit.Y + cameraY, -10);
 
-    private void Tap(SceneObject? picked)
+    /// <summary>A tap, by the picked object's tag: a unit, a command button, the line-up button, a dialog button, the ground.</summary>
+    protected void Tap(SceneObject? picked)
     {
         if (picked is null) return;
         switch (picked.Tag)
@@ -68,7 +78,7 @@ public partial class BattleMain
                 if (picked.GetComponent<GameMenu>() is { } button)
                 {
                     button.SetButton();
-                    Command(button);
+                    Command(button, tapped: true);
                 }
                 break;
             case "BUTTON":
@@ -122,7 +132,7 @@ public partial class BattleMain
     {
         if (CommandButton(g) is not { } button) return;
         button.SetButton(c);
-        Command(button);
+        Command(button, tapped: false);
     }
 
     /// <summary>The command button of squad g, or none (logged).</summary>
@@ -134,20 +144,25 @@ public partial class BattleMain
         return button;
     }
 
-    /// <summary>Every player's unit of the button's squad gets the command its icon shows.</summary>
-    private static void Command(GameMenu button)
+    /// <summary>The command a button's icon shows: hold, attack, run through, retreat; none for any other icon.</summary>
+    protected static CCOMMAND? CommandOf(GameMenu button) => (button.subanim.IsAlive() ? button.subanim!.state : 0) switch
     {
-        CCOMMAND? command = (button.subanim.IsAlive() ? button.subanim!.state : 0) switch
-        {
-            GameCommand.Hold => CCOMMAND.ATWAIT,
-            GameCommand.Attack => CCOMMAND.ATTACK,
-            GameCommand.RunThrough => CCOMMAND.RUN,
-            GameCommand.Retreat => CCOMMAND.ESCAPE,
-            _ => null,
-        };
-        if (command is null) return;
-        foreach (CharControl u in GlobalData.enemylist)
-            if (u.IsAlive() && u.side == CSIDE.ALLOW && u.group == button.id) u.SetCommand(command.Value);
+        GameCommand.Hold => CCOMMAND.ATWAIT,
+        GameCommand.Attack => CCOMMAND.ATTACK,
+        GameCommand.RunThrough => CCOMMAND.RUN,
+        GameCommand.Retreat => CCOMMAND.ESCAPE,
+        _ => null,
+    };
+
+    /// <summary>The player's units of the button's squad that take its commands.</summary>
+    protected static IEnumerable<CharControl> Squad(GameMenu button) =>
+        GlobalData.enemylist.Where(u => u.IsAlive() && u.side == CSIDE.ALLOW && u.group == button.id);
+
+    /// <summary>Every player's unit of the button's squad gets the command its icon shows (a tap or the start).</summary>
+    protected virtual void Command(GameMenu button, bool tapped)
+    {
+        if (CommandOf(button) is not { } command) return;
+        foreach (CharControl u in Squad(button)) u.SetCommand(command);
     }
 
     /// <summary>The arrow keys steer the selected unit when it allows it.</summary>

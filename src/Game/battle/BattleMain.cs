@@ -82,7 +82,11 @@ public partial class BattleMain : Scene
             Goal = cam.Transform.Position;
             cam.Transform.Position += cam.Transform.Right * PanStart;
         }
+        bool booted = SceneObject.FindObjectOfType<MainData>().IsAlive();
         MainData? data = FindMainData();
+        // Started directly by the launch flag: the battle plays on the saved game, so that its result is saved onto
+        // that game's gold and cleared stages rather than a new game's.
+        if (!booted && Preferences.HasKey("date")) data?.Load();
         bool pad = data?.isPad ?? false;
         if (pad && SceneObject.Find(CommandBarName) is { } bar) bar.Transform.Position -= new Vector3(0, 20, 0);
         Init();

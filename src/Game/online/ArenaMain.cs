@@ -57,7 +57,8 @@ public class ArenaMain : Scene
     /// <summary>Seconds spent waiting for the registration reply.</summary>
     private float _registrationWait;
 
-    private ProgressSystem? _progress;
+    /// <summary>The opponent request's wait indicator, which the opponent's arrival removes.</summary>
+    private ProgressSystem? _opponentWait;
 
     protected override void OnCreate()
     {
@@ -87,6 +88,7 @@ public class ArenaMain : Scene
         if (data is null) return;
         ADVManager.H?.BannerVisible(false);
         data.TimeScale = 1;
+        data.SetLocalFont();
         FadeObject fade = new SceneObject("fade").AddComponent<FadeObject>();
         fade.fadein = true;
         fade.ntime = 0.5f;
@@ -148,8 +150,10 @@ public class ArenaMain : Scene
         _registrationWait += Time.DeltaTime;
         if (_registrationWait < RegistrationTimeOut) return;
         Log.Warning("no registration reply from the arena server: the way back to the hub is offered");
-        txtRes? r = MainData.Handle?.R;
-        Global.NetErrorPop(Owner, nameof(OnNetworkEvent), R.ok ?? "OK", r?.info_net ?? NetErrorText);
+        MainData? data = MainData.Handle;
+        ZU_BasicPopup? popup = Global.NetErrorPop(Owner, nameof(OnNetworkEvent), R.ok ?? "OK", data?.R.info_net ?? NetErrorText);
+        if (data is not null && popup is not null)
+            foreach (IPackageSpriteFont font in popup.GetComponentsInChildren<IPackageSpriteFont>()) data.SetFont(font);
         m_state = STATE.MENU;
     }
 
@@ -198,11 +202,11 @@ public class ArenaMain : Scene
     // ----- Requests -----
 
     /// <summary>Shows the wait indicator and queues the request.</summary>
-    private ProgressSystem? Request(Jstring message, float wait = RequestWait)
+    private static ProgressSystem? Request(Jstring message, float wait = RequestWait)
     {
-        _progress = Global.AddProgress(ProgressPosition, wait);
+        ProgressSystem? progress = Global.AddProgress(ProgressPosition, wait);
         MainData.Handle?.network?.Send(message);
-        return _progress;
+        return progress;
     }
 
     public void SendCID() => Request(ArenaRequests.Register());
@@ -227,9 +231,10 @@ public class ArenaMain : Scene
     public void GetDuel()
     {
         MainData.UserData? me = MainData.Handle?.rtData;
-        if (Request(ArenaRequests.Opponent(me?.userid ?? 0), OpponentWait) is not { } wait) return;
-        wait.target = Owner;
-        wait.funcName = nameof(OnDuelTimeOut);
+        _opponentWait = Request(ArenaRequests.Opponent(me?.userid ?? 0), OpponentWait);
+        if (_opponentWait is null) return;
+        _opponentWait.target = Owner;
+        _opponentWait.funcName = nameof(OnDuelTimeOut);
     }
 
     /// <summary>The opponent request's wait indicator ran out; the request stays unanswered.</summary>
@@ -294,7 +299,7 @@ public class ArenaMain : Scene
 
     private void TakeOpponent(MainData data, Jstring js)
     {
-        if (_progress.IsAlive()) _progress!.Del();
+        if (_opponentWait.IsAlive()) _opponentWait!.Del();
         data.DuelClear();
         var foe = new MainData.UserData
         {

@@ -29,6 +29,18 @@ public sealed class Jnet : Behaviour
 
     private const int ReceiveBufferSize = 4096;
 
+    /// <summary>
+    /// While connect attempts fail, the next one waits this long after the start of the last one, doubling up to
+    /// <see cref="MaxRetryWait"/>; a successful connection ends the wait. Without it an absent server would cost a
+    /// socket and two log lines every frame.
+    /// </summary>
+    public const float FirstRetryWait = 1f;
+
+    public const float MaxRetryWait = 4f;
+
+    /// <summary>Of a run of failed attempts only the first is logged, then one line with the count every so many.</summary>
+    public const int FailuresPerLogLine = 15;
+
     /// <summary>Server host: a host name or a dotted IPv4 address.</summary>
     public string IP = "";
 
@@ -52,6 +64,7 @@ public sealed class Jnet : Behaviour
     private CONNTYPE _type;
     private string _myip = "";
     private int _tryCount;
+    private float _lastTryTime;
 
     /// <summary>Makes the socket of each connect attempt.</summary>
     internal Func<Socket> NewSocket { get; set; } = () => new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -148,7 +161,28 @@ public sealed class Jnet : Behaviour
 
     // ----- Lifecycle -----
 
-    protected override void OnCreate() => Log.Info("start net");
+    protected override void OnCreate()
+    {
+        Log.Info("start net");
+        TakeServerSetting(App.Setting(AppSetting.ArenaServer));
+    }
+
+    /// <summary>
+    /// The arena server setting, "host:port", in place of the template's address; an empty setting keeps it, and
+    /// a setting that is not a host and a port from 1 to 65535 is reported and keeps it too.
+    /// </summary>
+    internal void TakeServerSetting(string setting)
+    {
+        if (setting.Length == 0) return;
+        int colon = setting.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(setting.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
+        {
+            (IP, PORT) = (setting[..colon], port);
+            Log.Info($"arena server {IP}:{PORT.ToString(CultureInfo.InvariantCulture)} from the settings");
+            return;
+        }
+        Log.Warning($"arena server setting \"{setting}\" is not host:port; {IP}:{PORT.ToString(CultureInfo.InvariantCulture)} is kept");
+    }
 
     protected override void OnLateUpdate()
     {
@@ -166,7 +200,8 @@ public sealed class Jnet : Behaviour
 
     /// <summary>
     /// The send step: nothing without a queued request; connects when not connected (nothing is sent this
-    /// frame); otherwise sends the oldest queued request as one frame.
+    /// frame), after the retry wait when the last attempts failed; otherwise sends the oldest queued request as
+    /// one frame.
     /// </summary>
     public void Send()
     {
@@ -175,7 +210,7 @@ public sealed class Jnet : Behaviour
             if (_sendData.Count == 0) return;
             if (_type != CONNTYPE.CONNECTED || _connection is null)
             {
-                Connect();
+                if (_type != CONNTYPE.DISCONNECT || RetryWaitLeft() <= 0f) Connect();
                 return;
             }
             // One frame on the socket at a time, so two frames can never interleave.
@@ -204,7 +239,8 @@ public sealed class Jnet : Behaviour
         {
             if (_type != CONNTYPE.DISCONNECT) return true;
             _tryCount++;
-            Log.Info($"conn start/{_type} / {_tryCount}");
+            _lastTryTime = Time.UnscaledTimeSinceStart;
+            if (_tryCount == 1) Log.Info($"conn start/{_type} / {_tryCount}");
             _type = CONNTYPE.CONNECTING;
             try
             {
@@ -212,7 +248,7 @@ public sealed class Jnet : Behaviour
             }
             catch (SocketException e)
             {
-                Log.Error($"sock error/{e.Message}");
+                LogFailedAttempt($"sock error/{e.Message}");
                 Report(connEvt, NetEventArgs.Error);
                 _type = CONNTYPE.DISCONNECT;
                 return false;
@@ -240,7 +276,13 @@ public sealed class Jnet : Behaviour
         }
         catch (Exception e)
         {
-            Fail(connection, connEvt, $"{host} conn error/{e.Message}");
+            lock (_gate)
+            {
+                if (!IsCurrent(connection)) return;
+                LogFailedAttempt($"{host} conn error/{e.Message}");
+                Report(connEvt, NetEventArgs.Error);
+                DropConnection();
+            }
             return;
         }
         lock (_gate)
@@ -248,6 +290,7 @@ public sealed class Jnet : Behaviour
             if (!IsCurrent(connection)) return;
             _myip = connection.Socket.LocalEndPoint?.ToString() ?? "";
             Log.Info($"MYIP ={_myip}");
+            if (_tryCount > 1) Log.Info($"conn done after {_tryCount.ToString(CultureInfo.InvariantCulture)} attempts");
             _tryCount = 0;
             _type = CONNTYPE.CONNECTED;
             Report(connEvt, NetEventArgs.Success);
@@ -311,6 +354,21 @@ public sealed class Jnet : Behaviour
             // Not sent again: the server may have taken part of it or all of it.
             Fail(connection, sendEvt, $"send error/{e.Message}: a request was lost");
         }
+    }
+
+    /// <summary>Under the lock: seconds until the next connect attempt may start; none before the first failure.</summary>
+    private float RetryWait() =>
+        _tryCount == 0 ? 0f : MathF.Min(FirstRetryWait * MathF.Pow(2f, Math.Min(_tryCount, 8) - 1), MaxRetryWait);
+
+    private float RetryWaitLeft() => _lastTryTime + RetryWait() - Time.UnscaledTimeSinceStart;
+
+    /// <summary>Under the lock: the first failed attempt of a run as an error, then a line with the count now and then.</summary>
+    private void LogFailedAttempt(string what)
+    {
+        if (_tryCount == 1)
+            Log.Error(what);
+        else if (_tryCount % FailuresPerLogLine == 0)
+            Log.Warning($"{_tryCount.ToString(CultureInfo.InvariantCulture)} connect attempts in a row failed, the last: {what}; trying again every {MaxRetryWait.ToString(CultureInfo.InvariantCulture)} s");
     }
 
     /// <summary>

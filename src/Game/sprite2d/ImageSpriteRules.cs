@@ -82,10 +82,9 @@ internal static class ImageSpriteRules
         }
     }
 
-    /// <summary>The sprite's positions alone, built into the shared scratch list and copied out.</summary>
-    public static Vector3[] Vertices(zuISprite sprite, zuTextureInfo info, int space)
+    /// <summary>The sprite's positions alone, built into an empty list.</summary>
+    public static void WriteVertices(zuISprite sprite, zuTextureInfo info, int space, zuList<Vector3> positions)
     {
-        zuList<Vector3> positions = zuList<Vector3>.GetTempList();
         positions.AddRange(Math.Max(sprite.vertexCount, 0));
         bool offset = sprite.useTextureOffset;
         switch (sprite.spriteType)
@@ -105,7 +104,6 @@ internal static class ImageSpriteRules
                 SpriteBuilder.SimpleUpdateVertexBuffer(sprite, info, offset, space, positions, 0);
                 break;
         }
-        return positions.ToArray();
     }
 
     /// <summary>One colour, converted to 8 bits a channel, into <paramref name="count"/> slots from <paramref name="start"/>.</summary>

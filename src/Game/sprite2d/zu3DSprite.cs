@@ -153,13 +153,13 @@ public class zu3DSprite : zuStandaloneSprite, zuISprite
 
     public override void UpdateVertexAndIndexCount() => this.GetVertexAndIndexCount(out vertexCount_, out indexCount_);
 
-    public override Vector3[] GetVertices(int space)
+    protected override void WriteVertices(int space, zuList<Vector3> positions)
     {
-        if (Info is not { } info) return [];
+        if (Info is not { } info) return;
         UpdateBufferSize();
         // The builders read the world matrix from the cache, which nothing else fills for a standalone sprite.
         if (space == WorldSpace) cachedWorldMatrix = Transform.LocalToWorld;
-        return ImageSpriteRules.Vertices(this, info, space);
+        ImageSpriteRules.WriteVertices(this, info, space, positions);
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)

@@ -190,13 +190,11 @@ public class zu3DSpriteFont : zuStandaloneSprite, zuISpriteFont, ITextDisplay
 
     public override void UpdateVertexAndIndexCount() => SpriteFontBuilder.GetVertexAndIndexCount(text, out vertexCount_, out indexCount_);
 
-    public override Vector3[] GetVertices(int space)
+    protected override void WriteVertices(int space, zuList<Vector3> positions)
     {
-        zuList<Vector3> positions = zuList<Vector3>.GetTempList();
         positions.AddRange(4 * text.Length);
         if (space == WorldSpace) cachedWorldMatrix = Transform.LocalToWorld;
         SpriteFontBuilder.BuildText(this, space, positions, 0, null);
-        return positions.ToArray();
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices) =>

@@ -38,13 +38,30 @@ public class zuPlane : Behaviour
         set => offset_ = value;
     }
 
-    public virtual Vector3[] GetVertices(int space) => GetRectVertices(space);
+    /// <summary>The geometry's positions in the given space, as a new array (built in the shared scratch list).</summary>
+    public Vector3[] GetVertices(int space)
+    {
+        zuList<Vector3> positions = zuList<Vector3>.GetTempList();
+        WriteVertices(space, positions);
+        return positions.ToArray();
+    }
+
+    /// <summary>
+    /// Fills an empty list with the positions <see cref="GetVertices"/> returns; subclasses with other geometry
+    /// override this, so that the bounding rectangle, asked for every frame by picking, needs no array.
+    /// </summary>
+    protected virtual void WriteVertices(int space, zuList<Vector3> positions) => WriteRectVertices(space, positions);
 
     public Vector3[] GetLocalVertices() => GetVertices(LocalSpace);
 
     public virtual Vector3[] GetWorldVertices() => GetVertices(WorldSpace);
 
-    public Rect GetLocalAABoundingRect() => zuGeometryUtility.GetAABoundingRect(GetLocalVertices());
+    public Rect GetLocalAABoundingRect()
+    {
+        zuList<Vector3> positions = zuList<Vector3>.GetTempList();
+        WriteVertices(LocalSpace, positions);
+        return zuGeometryUtility.GetAABoundingRect(positions.AsSpan());
+    }
 
     public Rect GetWorldAABoundingRect() => zuGeometryUtility.GetAABoundingRect(GetWorldVertices());
 
@@ -59,20 +76,22 @@ public class zuPlane : Behaviour
         }
     }
 
-    /// <summary>The rectangle's corners, bottom-left, top-left, top-right, bottom-right, in the given space.</summary>
-    public Vector3[] GetRectVertices(int space)
+    /// <summary>The rectangle's corners, bottom-left, top-left, top-right, bottom-right, in the given space, added to the list.</summary>
+    public void WriteRectVertices(int space, zuList<Vector3> positions)
     {
         float h = height * 0.5f, w = width * 0.5f;
         Vector2 c = AnchorPoint.Of(anchor, w, 0, -w, -h, 0, h, Vector2.Zero) + offset;
-        Vector3[] corners =
-        [
-            new(c.X - w, c.Y - h, 0), new(c.X - w, c.Y + h, 0), new(c.X + w, c.Y + h, 0), new(c.X + w, c.Y - h, 0),
-        ];
+        int start = positions.Count;
+        positions.AddRange(4);
+        Span<Vector3> corners = positions.buffer.AsSpan(start, 4);
+        corners[0] = new(c.X - w, c.Y - h, 0);
+        corners[1] = new(c.X - w, c.Y + h, 0);
+        corners[2] = new(c.X + w, c.Y + h, 0);
+        corners[3] = new(c.X + w, c.Y - h, 0);
         if (space == WorldSpace)
         {
             Matrix4x4 m = Transform.LocalToWorld;
             for (int i = 0; i < corners.Length; i++) corners[i] = Vector3.Transform(corners[i], m);
         }
-        return corners;
     }
 }

@@ -147,11 +147,11 @@ public class zuSprite : zuLayeredSprite, zuISprite
 
     protected internal override void OnPreAddToLayer() => this.GetVertexAndIndexCount(out vertexCount_, out indexCount_);
 
-    public override Vector3[] GetVertices(int space)
+    protected override void WriteVertices(int space, zuList<Vector3> positions)
     {
-        if (Info is not { } info || !InLayer) return [];
+        if (Info is not { } info || !InLayer) return;
         UpdateBufferSize();
-        return ImageSpriteRules.Vertices(this, info, space);
+        ImageSpriteRules.WriteVertices(this, info, space, positions);
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)

@@ -217,12 +217,10 @@ public class zuSpriteFont : zuLayeredSprite, zuISpriteFont
     /// The character quads where the text lays them out. Sized from the text, since the buffer share is empty until
     /// the sprite joins a layer; never smaller than the share (whose spare vertices repeat the first one).
     /// </summary>
-    public override Vector3[] GetVertices(int space)
+    protected override void WriteVertices(int space, zuList<Vector3> positions)
     {
-        zuList<Vector3> positions = zuList<Vector3>.GetTempList();
         positions.AddRange(Math.Max(4 * text.Length, vertexSlots));
         SpriteFontBuilder.BuildText(this, space, positions, 0, null);
-        return positions.ToArray();
     }
 
     public override zuUpdateFlags UpdateBuffers(zuList<Vector3> vertices, zuList<Vector2> uvs, zuList<Color32>? colors32, zuList<int>? indices)

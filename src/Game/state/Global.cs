@@ -33,6 +33,13 @@ public static partial class Global
     /// <summary>Counts stage ends down to the next interstitial.</summary>
     public static int iADcount = -1;
 
+    // A fresh world is a fresh game: the flags that carry state between scenes start over with it.
+    static Global() => World.AfterReset += () =>
+    {
+        isArenaMode = false;
+        iADcount = -1;
+    };
+
     /// <summary>Fills the request identifiers; the boot calls it once.</summary>
     public static void SetData()
     {

@@ -22,8 +22,8 @@ public class TitleMain : Scene
     private const float LogoY = -160, TitleNameY = 50, LogoArrived = 2;
 
     /// <summary>The design frame the start button is laid out in, and the button's rectangle there.</summary>
-    private static readonly Vector2 DesignFrame = new(480, 320);
-    private static readonly Rect StartButton = new(165, 160, 150, 40);
+    internal static readonly Vector2 DesignFrame = new(480, 320);
+    internal static readonly Rect StartButton = new(165, 160, 150, 40);
 
     /// <summary>The main camera's position when the title was created.</summary>
     public static Vector3 mousepos;

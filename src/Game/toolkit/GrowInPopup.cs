@@ -121,7 +121,7 @@ public abstract class GrowInPopup : Behaviour
     }
 
     /// <summary>One step of the growth towards <see cref="mScale"/>, snapping once close enough.</summary>
-    private void Grow()
+    protected void Grow()
     {
         Vector3 s = VectorMath.Slerp(Transform.LocalScale, mScale, MathF.Min(GrowRate * Time.DeltaTime, 1f));
         if (MathF.Abs(s.X - mScale.X) < SnapThreshold)

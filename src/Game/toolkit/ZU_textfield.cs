@@ -110,19 +110,25 @@ public partial class ZU_textfield : Behaviour
             _emojiSource = EmojiPattern;
         }
         s = _emoji.Replace(s, "").Trim();
-        var kept = new StringBuilder(s.Length);
+        // Built only from the first character dropped: a text kept whole (every pass of an idle field) costs nothing.
+        StringBuilder? kept = null;
         for (int i = 0; i < s.Length; i++)
         {
             char c = s[i];
             if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
             {
-                kept.Append(c).Append(s[++i]);
+                kept?.Append(c).Append(s[i + 1]);
+                i++;
                 continue;
             }
-            if (char.IsSurrogate(c) || char.IsControl(c) || c is '\u2028' or '\u2029' || Refused.Contains(c)) continue;
-            kept.Append(c);
+            if (char.IsSurrogate(c) || char.IsControl(c) || c is '\u2028' or '\u2029' || Refused.Contains(c))
+            {
+                kept ??= new StringBuilder(s.Length).Append(s, 0, i);
+                continue;
+            }
+            kept?.Append(c);
         }
-        return kept.ToString().Trim();
+        return kept is null ? s : kept.ToString().Trim();
     }
 
     /// <summary>A click widget asks for the text: it goes to the receiver unless empty, and the field loses the focus.</summary>

@@ -3,6 +3,7 @@ namespace Brackwell.Game.UI;
 public partial class zuUIMng
 {
     private readonly List<zuUIControl> rayCandidates = [];
+    private readonly List<RayHit> rayHits = [];
 
     /// <summary>
     /// The control under a screen point: the rectangles of the root trees by priority (children before their
@@ -20,11 +21,13 @@ public partial class zuUIMng
         Ray ray = uiCamera.ScreenPointRay(screen);
         ray = new Ray(ray.Origin with { Z = uiCamera.Transform.Position.Z }, ray.Direction);
         rayCandidates.Clear();
-        foreach (RayHit hit in Physics.CastRayAll(ray))
+        Physics.CastRayAll(ray, rayHits);
+        foreach (RayHit hit in rayHits)
         {
             zuUIControl? c = hit.Collider.Owner.GetComponent<zuUIControl>();
             if (c is not null && c.Owner.ActiveInHierarchy && c.activeInHierarchy) rayCandidates.Add(c);
         }
+        rayHits.Clear(); // holds colliders, which must not be kept alive until the next pick
         if (rayCandidates.Count == 0) return null;
         StableSort(rayCandidates, controlSorterByLevel);
         zuUIControl deepest = rayCandidates[^1];

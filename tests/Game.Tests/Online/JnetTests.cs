@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Brackwell.Game.Online;
 using Brackwell.Game.Toolkit;
+using Brackwell.Tests;
 
 namespace Brackwell.Game.Tests.Online;
 
@@ -58,7 +59,7 @@ public sealed class JnetTests : GameTest
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"gave up waiting until {what}");
+            Assert.True(clock.Elapsed < Waits.Patience, $"gave up waiting until {what}");
             Frames(1);
             Thread.Sleep(1);
         }
@@ -144,22 +145,84 @@ public sealed class JnetTests : GameTest
         Assert.True(_socketsMade.Single().IsClosed);
     }
 
+    /// <summary>Runs frames at the fixed frame time; after each, waits until a connect attempt in flight has settled.</summary>
+    private static void FramesSettlingAttempts(Jnet net, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frames(1);
+            var clock = Stopwatch.StartNew();
+            while (net.type == CONNTYPE.CONNECTING)
+            {
+                Assert.True(clock.Elapsed < Waits.Patience, "a connect attempt never settled");
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    private int ConnStartLines => Logged.Messages(LogLevel.Info).Count(m => m.StartsWith("conn start/", StringComparison.Ordinal));
+
     [Fact]
-    public void UnreachableServerIsRetriedEveryFrameAndEverySocketIsClosed()
+    public void UnreachableServerIsRetriedAfterAGrowingWaitAndLoggedOnce()
     {
         Jnet net = Client(TestPeer.ClosedPort());
         net.Send(Message("CID"));
 
-        FramesUntil(() => Count("conn", 1) >= 5, "five attempts failed");
-        net.Disconnect();
+        // Ten seconds of frames: attempts start at 0, 1, 3 and 7 seconds (waits of 1, 2, 4, 4...).
+        FramesSettlingAttempts(net, 600);
 
-        Assert.True(net.tryCount >= 5);
-        Assert.Equal(1, net.QueuedCount);
+        Assert.Equal(4, _socketsMade.Count);
+        Assert.Equal(4, Count("conn", 1));
         Assert.Equal(0, Count("conn", 0));
+        Assert.Equal(4, net.tryCount);
+        Assert.Equal(1, net.QueuedCount);
         Assert.All(_socketsMade, h => Assert.True(h.IsClosed));
-        Assert.True(_socketsMade.Count >= 5);
         Assert.All(_events, e => Assert.Equal(_gameThread, e.Thread));
-        Assert.Contains(Logged.Errors, m => m.Contains("conn error/", StringComparison.Ordinal));
+        Assert.Single(Logged.Errors, m => m.Contains("conn error/", StringComparison.Ordinal));
+        Assert.Equal(1, ConnStartLines);
+        Assert.Empty(Logged.Warnings);
+
+        // A minute more at the longest wait: one line with the count, no further errors.
+        FramesSettlingAttempts(net, 60 * 60);
+
+        Assert.Equal(19, net.tryCount);
+        Assert.Single(Logged.Errors);
+        Assert.Contains("15 connect attempts in a row failed", Assert.Single(Logged.Warnings), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ConnectionAfterFailuresEndsTheWaitAndTheNextFailureIsLoggedAgain()
+    {
+        Jnet net = Client(TestPeer.ClosedPort());
+        net.Send(Message("CID"));
+        FramesSettlingAttempts(net, 90);
+        Assert.Equal(2, net.tryCount);
+
+        // The server comes up: the wait still holds until the next attempt, at 3 seconds, which connects.
+        net.PORT = _peer.Port;
+        FramesSettlingAttempts(net, 60);
+        Assert.Equal(CONNTYPE.DISCONNECT, net.type);
+        FramesSettlingAttempts(net, 60);
+        Socket server = _peer.Accept();
+        FramesUntil(() => net.QueuedCount == 0, "the request went out");
+        Assert.Equal(0, net.tryCount);
+        Assert.Contains(Logged.Messages(LogLevel.Info), m => m == "conn done after 3 attempts");
+
+        // The lobby closes the connection after each reply: the next request connects on its first frame.
+        net.Disconnect();
+        server.Dispose();
+        net.Send(Message("TRV_RK"));
+        Frames(1);
+        Assert.Equal(4, _socketsMade.Count);
+        using Socket second = _peer.Accept();
+        FramesUntil(() => net.QueuedCount == 0, "the second request went out");
+
+        // A later failure starts a new run, logged again.
+        net.Disconnect();
+        net.PORT = TestPeer.ClosedPort();
+        net.Send(Message("TRV_ML"));
+        FramesSettlingAttempts(net, 1);
+        Assert.Equal(2, Logged.Errors.Count(m => m.Contains("conn error/", StringComparison.Ordinal)));
     }
 
     [Fact]

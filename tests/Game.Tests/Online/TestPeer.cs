@@ -1,13 +1,13 @@
 using System.Net;
 using System.Net.Sockets;
 using Brackwell.Game.Online;
+using Brackwell.Tests;
 
 namespace Brackwell.Game.Tests.Online;
 
 /// <summary>A bare TCP server on a loopback port chosen by the system, standing in for a game server under test.</summary>
 internal sealed class TestPeer : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly List<Socket> _accepted = [];
@@ -33,8 +33,8 @@ internal sealed class TestPeer : IDisposable
 
     public Socket Accept()
     {
-        Socket s = _listener.AcceptSocketAsync().WaitAsync(Patience).GetAwaiter().GetResult();
-        s.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        Socket s = _listener.AcceptSocketAsync().WaitAsync(Waits.Patience).GetAwaiter().GetResult();
+        s.ReceiveTimeout = (int)Waits.Patience.TotalMilliseconds;
         _accepted.Add(s);
         return s;
     }

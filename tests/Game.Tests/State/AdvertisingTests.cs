@@ -1,3 +1,5 @@
+using Brackwell.Tests;
+
 namespace Brackwell.Game.Tests.State;
 
 public sealed class AdvertisingTests : StateTest
@@ -17,7 +19,7 @@ public sealed class AdvertisingTests : StateTest
     private static void Units(bool set) => GameSettings.Source = which => set ? $"unit-{which}" : "";
 
     /// <summary>Waits until the service has raised every event it owes.</summary>
-    private static void Settle() => Assert.True(AdWorker.Drain(TimeSpan.FromSeconds(10)), "the advertising service hung");
+    private static void Settle() => Assert.True(AdWorker.Drain(Waits.Patience), "the advertising service hung");
 
     /// <summary>The manager as the boot makes it, started, with what it asked for delivered.</summary>
     private ADVManager Manager()

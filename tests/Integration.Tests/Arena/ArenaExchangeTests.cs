@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brackwell.Game.Online;
 using Brackwell.Game.State;
 
@@ -27,22 +26,11 @@ public sealed class ArenaExchangeTests : ArenaServerTest
         return net;
     }
 
-    private static void FramesUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "no reply from the server");
-            World.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
-
     /// <summary>One exchange as a screen makes it: queue, wait for the reply, take it, close the connection.</summary>
     private static Jstring Exchange(Jnet net, Jstring request)
     {
         net.Send(request);
-        FramesUntil(() => net.ReceivedCount > 0);
+        StandInServer.FramesUntil(() => net.ReceivedCount > 0, "the reply");
         var reply = new Jstring(net.TakeReceived()!);
         net.Disconnect();
         return reply;
@@ -99,7 +87,7 @@ public sealed class ArenaExchangeTests : ArenaServerTest
         net.Send(ArenaRequests.Notice());
         net.Send(ArenaRequests.Register());
 
-        FramesUntil(() => net.ReceivedCount == 3);
+        StandInServer.FramesUntil(() => net.ReceivedCount == 3, "three replies");
 
         Assert.Equal("CMD=CID&UID=1", net.TakeReceived());
         Assert.Equal("CMD=NOT&TXT=Season two begins", net.TakeReceived());

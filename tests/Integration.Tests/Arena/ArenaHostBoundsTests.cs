@@ -6,7 +6,7 @@ namespace Brackwell.Integration.Tests.Arena;
 public sealed class ArenaHostBoundsTests : ArenaServerTest
 {
     private static readonly TimeSpan FrameTime = TimeSpan.FromMilliseconds(300);
-    private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(5);
 
     private protected override ServerOptions Options => new()
     {
@@ -19,8 +19,8 @@ public sealed class ArenaHostBoundsTests : ArenaServerTest
     [Fact]
     public void FrameThatStopsHalfwayIsClosedLongBeforeTheIdleTime()
     {
-        // Patient for longer than the frame time, not as long as the idle time.
-        using var client = new RawClient(Port, patience: IdleTime * 0.75);
+        // The closing line tells the frame deadline from the idle one.
+        using var client = new RawClient(Port);
         client.Send(RawClient.StartedFrame());
 
         Assert.Null(client.ReadLine());

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brackwell.Game.Battle;
 using Brackwell.Game.Online;
 using Brackwell.Game.State;
@@ -41,18 +40,6 @@ public sealed class ArenaPlayTests : ContentSceneTest
         return data;
     }
 
-    /// <summary>Frames (with a little real time for the server) until the condition holds.</summary>
-    private static void FramesUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "waited in vain for " + what);
-            World.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
-
     private void Tap(string path) => ArenaLobbyTest.Tap(_pointer, path);
 
     private static SceneObject Find(string path) => ArenaLobbyTest.Find(path);
@@ -62,11 +49,11 @@ public sealed class ArenaPlayTests : ContentSceneTest
     {
         Assert.True(Scenes.LoadNow("arena"));
         ArenaMain lobby = SceneObject.FindObjectOfType<ArenaMain>()!;
-        FramesUntil(() => lobby.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
+        StandInServer.FramesUntil(() => lobby.m_state == ArenaMain.STATE.CHECK_NICK, "the registration");
         Frames((int)(ArenaMain.RequestWait * 60) + 2);
         Find("nickname/editfield").GetComponent<ZU_textfield>()!.text = nick;
         Tap("nickname/bt_ok");
-        FramesUntil(() => _server.Store.Data.Users.Any(u => u.Nick == nick && u.Squad.Length > 0), "the upload");
+        StandInServer.FramesUntil(() => _server.Store.Data.Users.Any(u => u.Nick == nick && u.Squad.Length > 0), "the upload");
         Assert.Equal(nick, data.rtData!.nick);
         return lobby;
     }
@@ -85,7 +72,7 @@ public sealed class ArenaPlayTests : ContentSceneTest
 
         Frames((int)(ArenaMain.RequestWait * 60) + 2);
         Tap("tabs/tab_duel");
-        FramesUntil(() => bob.duelData is not null, "the opponent");
+        StandInServer.FramesUntil(() => bob.duelData is not null, "the opponent");
         Assert.Equal((annId, "Ann"), (bob.duelData!.userid, bob.duelData.nick));
         Frames(40);
         Tap("duel/bt_start");
@@ -99,7 +86,7 @@ public sealed class ArenaPlayTests : ContentSceneTest
         for (int frame = 0; frame < 60 * 200 && !duel.isEnd; frame++) World.Step(1f / 60f);
         Assert.True(duel.isEnd, "the duel did not end");
 
-        FramesUntil(() => _server.Store.Data.Battles.Count == 1, "the result");
+        StandInServer.FramesUntil(() => _server.Store.Data.Battles.Count == 1, "the result");
         Frames(60);
         Assert.Single(_server.Store.Data.Battles);
         (int annPoints, int bobPoints) = (Points(annId), Points(bobId));
@@ -111,7 +98,7 @@ public sealed class ArenaPlayTests : ContentSceneTest
 
         Assert.True(Scenes.LoadNow("arena"));
         ArenaRankPopup ranking = SceneObject.FindObjectOfType<ArenaRankPopup>()!;
-        FramesUntil(() => ranking.rankList.Count == 2, "the ranking");
+        StandInServer.FramesUntil(() => ranking.rankList.Count == 2, "the ranking");
         Assert.Equal([Math.Max(annPoints, bobPoints), Math.Min(annPoints, bobPoints)], ranking.rankList.Select(r => int.Parse(r.point!.text, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Single(_server.Store.Data.Battles);
         Assert.Equal((annPoints, bobPoints), (Points(annId), Points(bobId)));

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Brackwell.Game.Online;
+using Brackwell.Tests;
 
 namespace Brackwell.Integration.Tests.Arena;
 
@@ -11,10 +12,10 @@ internal sealed class RawClient : IDisposable
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly List<byte> _pending = [];
 
-    /// <summary>Connects; a read that waits longer than <paramref name="patience"/> (10 s when none) throws.</summary>
+    /// <summary>Connects; a read that waits longer than <paramref name="patience"/> (<see cref="Waits.Patience"/> when none) throws.</summary>
     public RawClient(int port, TimeSpan? patience = null)
     {
-        _socket.ReceiveTimeout = (int)(patience ?? TimeSpan.FromSeconds(10)).TotalMilliseconds;
+        _socket.ReceiveTimeout = (int)(patience ?? Waits.Patience).TotalMilliseconds;
         _socket.Connect(IPAddress.Loopback, port);
     }
 

@@ -2,6 +2,7 @@ using System.Net;
 using Brackwell.ArenaServer;
 using Brackwell.Game.Online;
 using Brackwell.Game.State;
+using Brackwell.Tests;
 
 namespace Brackwell.Integration.Tests.Arena;
 
@@ -31,6 +32,22 @@ internal sealed class StandInServer : IDisposable
     }
 
     public ArenaStore Store { get; }
+
+    /// <summary>
+    /// Frames at the pace of real time until the condition holds. The screens give up on the server after some
+    /// seconds of game time, which frames run faster than that would spend before a busy machine has answered.
+    /// </summary>
+    public static void FramesUntil(Func<bool> done, string what)
+    {
+        const float frameTime = 1f / 60f;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < Waits.Patience, "waited in vain for " + what);
+            World.Step(frameTime);
+            Thread.Sleep(TimeSpan.FromSeconds(frameTime));
+        }
+    }
 
     public void Dispose() => _host.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

@@ -94,6 +94,24 @@ public sealed class BattleSceneTests : ContentSceneTest
     }
 
     [Fact]
+    public void A_battle_started_directly_saves_its_win_onto_the_saved_games_gold_and_cleared_stages()
+    {
+        MainData data = Start("school_0", before: d => (d.m_money, d.stgroup[3]) = (4321.5f, true));
+        // A new launch on the battle scene, on the same store: no game state yet.
+        EngineObject.DestroyImmediate(data.Owner);
+        Assert.True(Scenes.LoadNow("school_0"));
+        World.StepFrames(2);
+        data = MainData.Handle!;
+        Assert.Equal((4321.5f, true), (data.m_money, data.stgroup[3]));
+        data.m_selectstage = 1;
+
+        Press(FellAndWaitForResult(CSIDE.ENEMY), Scene.OkButton);
+
+        Assert.Equal(4321 + GlobalData.m_price, (int)Preferences.GetFloat("money"));
+        Assert.Equal([0, 1, 0, 1, 0], Enumerable.Range(0, MainData.StageCount).Select(s => Preferences.GetInt("stage_" + s)));
+    }
+
+    [Fact]
     public void A_lost_stage_still_pays_the_fallen_enemies_and_resets_the_win_streak()
     {
         MainData data = Start("school_0", before: d => (d.m_selectstage, d.wincnt) = (0, 3));

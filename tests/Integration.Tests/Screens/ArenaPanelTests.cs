@@ -3,6 +3,7 @@ using Brackwell.Game.Online;
 using Brackwell.Game.Platform;
 using Brackwell.Game.Sprite2D;
 using Brackwell.Game.State;
+using Brackwell.Game.Toolkit;
 
 namespace Brackwell.Integration.Tests.Screens;
 
@@ -105,6 +106,27 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
         Assert.InRange(portraitZ, Find("rank/title").Transform.Position.Z, row.bg!.Transform.Position.Z);
     }
 
+    [Theory]
+    [InlineData(20, 200, 200)]
+    [InlineData(20, 2000, 20 * 56 - 380)]
+    [InlineData(3, 200, 0)]
+    public void The_list_scrolls_by_dragging_and_eases_back_into_its_range(int rows, float drag, float scrolled)
+    {
+        string listed = string.Concat(Enumerable.Range(1, rows).Select(i => Row(i.ToString(CultureInfo.InvariantCulture), "0", $"p_{i}")));
+        Reply($"CMD=TRV_RK&MAX={rows}{listed}");
+        float top = Ranking.grid!.Transform.LocalPosition.Y;
+        Vector3 at = Camera.Main!.WorldToScreen(Find("rank/list/drag").Transform.Position);
+        Pointer.MovePointer(new Vector2(at.X, at.Y));
+        Pointer.PressButton();
+        Frames();
+        Pointer.MovePointer(new Vector2(at.X, at.Y + drag));
+        Frames();
+        Pointer.ReleaseButton();
+        Frames(120);
+
+        Assert.Equal(top + scrolled, Ranking.grid.Transform.LocalPosition.Y, 0.5f);
+    }
+
     private ArenaMessage OpenMessages()
     {
         Tap("tabs/tab_message");
@@ -157,14 +179,20 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
     public void With_nobody_injured_the_opponent_shows_at_once_with_the_start_button()
     {
         ArenaDuel duel = OpenDuel();
+        // Another request's wait indicator comes after the opponent request's.
+        _lobby.GetRank(0, 7);
         Reply(OpponentReply(Data.GetArenaSData()));
+        Frames();
 
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<ProgressSystem>(), p => p.funcName == nameof(ArenaMain.OnDuelTimeOut));
+        Assert.Contains(SceneObject.FindObjectsOfType<ProgressSystem>(), p => p.funcName.Length == 0);
         Assert.Equal((true, false, false), (Shown(duel.btStart!), Shown(duel.btCure!), Shown(duel.pay_text!)));
         Assert.Equal(("Bob", "LV 3"), (Text(duel.nick), Text(duel.level)));
         Assert.Equal("Enemy Info\nRank Point 130\nWin 4\nBattle 9", Text(duel.enemy_info));
         Assert.Equal(6, duel.charPic!.face_number);
         Assert.Equal((5, 180f), (Data.duelData!.userid, Data.duelData.bTime));
 
+        WaitOutIndicators();
         Tap("duel/bt_start");
         Frames();
         Assert.Equal(ArenaDuel.DuelScene, Scenes.ActiveSceneName);

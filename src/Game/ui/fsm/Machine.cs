@@ -34,7 +34,8 @@ public class Machine : State
         onStart?.Invoke();
         if (mode == Mode.Parallel)
         {
-            foreach (State c in children.ToArray()) EnterStates(c, startState);
+            using var states = new PooledCopy<State>(children);
+            foreach (State c in states.Items) EnterStates(c, startState);
         }
         else if (initState is { } first) EnterStates(first, startState);
         else Log.Error("FSM error: can't find initial state in " + name);

@@ -138,7 +138,8 @@ public class State
         if (toEnter.children.Count == 0) return;
         if (toEnter.mode == Mode.Parallel)
         {
-            foreach (State c in toEnter.children.ToArray()) toEnter.EnterStates(c, toExit);
+            using var states = new PooledCopy<State>(toEnter.children);
+            foreach (State c in states.Items) toEnter.EnterStates(c, toExit);
         }
         else if (toEnter.initState_ is { } first) toEnter.EnterStates(first, toExit);
         else Log.Error("FSM error: can't find initial state in " + toEnter.name);
@@ -156,7 +157,8 @@ public class State
     /// <summary>Leaves every active descendant, deepest first.</summary>
     public void ExitAllStates(State? toEnter)
     {
-        foreach (State s in currentStates.ToArray())
+        using var states = new PooledCopy<State>(currentStates);
+        foreach (State s in states.Items)
         {
             s.ExitAllStates(toEnter);
             s.onExit?.Invoke(s, toEnter);
@@ -194,7 +196,8 @@ public class State
     public void CheckConditions()
     {
         if (inTransition) return;
-        foreach (State c in currentStates.ToArray())
+        using var states = new PooledCopy<State>(currentStates);
+        foreach (State c in states.Items)
         {
             if (!currentStates.Contains(c)) continue;
             bool fired = false;
@@ -216,7 +219,8 @@ public class State
     public void OnAction()
     {
         onAction?.Invoke(this);
-        foreach (State c in currentStates.ToArray()) c.OnAction();
+        using var states = new PooledCopy<State>(currentStates);
+        foreach (State c in states.Items) c.OnAction();
     }
 
     /// <summary>Completes running transitions whose condition holds (entering their targets), else goes down.</summary>
@@ -224,10 +228,12 @@ public class State
     {
         if (!inTransition)
         {
-            foreach (State c in currentStates.ToArray()) c.UpdateTransitions();
+            using var states = new PooledCopy<State>(currentStates);
+            foreach (State c in states.Items) c.UpdateTransitions();
             return;
         }
-        foreach (Transition t in runningTransitions.ToArray())
+        using var transitions = new PooledCopy<Transition>(runningTransitions);
+        foreach (Transition t in transitions.Items)
         {
             if (!t.onTransition()) continue;
             t.onEnd?.Invoke();

@@ -167,6 +167,17 @@ public sealed class HubMapTests : HubTest
     }
 
     [Fact]
+    public void Back_from_the_arena_the_hub_opens_on_the_squad_view_once()
+    {
+        Global.isArenaMode = true;
+        OpenHub();
+
+        Assert.Equal(1, Hub.mMenu);
+        Assert.Equal(-480, Hub.mousepos.X);
+        Assert.False(Global.isArenaMode);
+    }
+
+    [Fact]
     public void The_tablet_layout_raises_the_camera_and_plays_the_same()
     {
         OpenHub(data => data.isPad = true, "stagepad");

@@ -12,7 +12,11 @@ public sealed class HubOptionsTests : HubTest
     }
 
     /// <summary>The options button: 50 × 50 at (0, 60) of the 480 × 320 design, from the top left.</summary>
-    private void OpenOptions() => ClickAt(new Vector2(Screen.Width * 25 / 480f, Screen.Height * (1 - 85 / 320f)));
+    private void OpenOptions()
+    {
+        ClickAt(new Vector2(Screen.Width * 25 / 480f, Screen.Height * (1 - 85 / 320f)));
+        Assert.True(Hub.mUiState == 1, "the options button opened nothing; the roots are " + string.Join(", ", World.Roots().Select(r => r.Name)));
+    }
 
     private static string VolumeText() => Named("soundvol").GetComponent<ITextDisplay>()!.Text;
 

@@ -12,6 +12,13 @@ public sealed class HubRewardTests : HubTest
         ADVManager.REWARD_AMOUNT = 0;
     }
 
+    /// <summary>What the advertising service still owes is delivered before the world is reset for the next test.</summary>
+    public override void Dispose()
+    {
+        Assert.True(AdWorker.Drain(TimeSpan.FromSeconds(10)), "the advertising service hung");
+        base.Dispose();
+    }
+
     /// <summary>The advertising settings set and a video loaded before the hub starts.</summary>
     private static void VideoReady(MainData data)
     {
