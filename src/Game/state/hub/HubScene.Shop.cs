@@ -106,26 +106,32 @@ public abstract partial class HubScene
     }
 
     /// <summary>A confirm dialog: OK with the given id and cancel, both reporting to <see cref="EvtButton1"/>.</summary>
-    private void Confirm(string text, int okId)
+    private void Confirm(string text, int okId) => OpenConfirm(PopUp.ConfirmPath, (_data?.R ?? new txtRes()).info, text, okId, Cancel, EvtButton1);
+
+    /// <summary>
+    /// A dialog of the confirm kind made from a template: its title and text, and an OK and a cancel button from
+    /// <see cref="jbutton"/> with their ids, both reporting to <paramref name="handler"/>.
+    /// </summary>
+    protected void OpenConfirm(string path, string title, string text, int okId, int cancelId, ColliderButton.ButtonEvent handler)
     {
-        PopUp? dialog = PopUp.Open(PopUp.ConfirmPath);
+        PopUp? dialog = PopUp.Open(path);
         if (dialog is null) return;
         txtRes r = _data?.R ?? new txtRes();
         dialog.SetLocalPosition(ConfirmAt);
-        dialog.SetTitle(r.info);
+        dialog.SetTitle(title);
         dialog.SetText(text);
-        dialog.AddButton(DialogButton(r.ok, okId), OkAt);
-        dialog.AddButton(DialogButton(r.cancel, Cancel), CancelAt);
+        dialog.AddButton(DialogButton(r.ok, okId, handler), OkAt);
+        dialog.AddButton(DialogButton(r.cancel, cancelId, handler), CancelAt);
     }
 
-    private JButton? DialogButton(string label, int id)
+    private JButton? DialogButton(string label, int id, ColliderButton.ButtonEvent handler)
     {
         if (!jbutton.IsAlive()) return null;
         JButton bt = Instantiate(jbutton!);
         bt.id = id;
         bt.SetText(label);
         bt.SetTextSize(DialogButtonTextSize);
-        bt.OnDown += EvtButton1;
+        bt.OnDown += handler;
         return bt;
     }
 

@@ -19,10 +19,6 @@ public class MainMenu : HubScene
     /// <summary>Challenge dialog buttons by <see cref="ColliderButton.id"/>.</summary>
     public const int AcceptButton = 0, DeclineButton = 1;
 
-    private static readonly Vector3 AcceptAt = new(-50, -70, -10), DeclineAt = new(50, -70, -10);
-
-    private const float DialogButtonTextSize = 10;
-
     /// <summary>The z of a dragged card list (it keeps its depth).</summary>
     private const float ListDepth = 500;
 
@@ -112,26 +108,8 @@ public class MainMenu : HubScene
     // ----- The challenge offer -----
 
     /// <summary>The challenge dialog: accept leads to the challenge battle, decline only closes it.</summary>
-    private void OfferChallenge(txtRes r)
-    {
-        PopUp? dialog = PopUp.Open(ChallengeDialogPath);
-        if (dialog is null) return;
-        dialog.SetTitle(r.challenge);
-        dialog.SetText(r.challengetext);
-        dialog.AddButton(ChallengeButton(AcceptButton, r.ok), AcceptAt);
-        dialog.AddButton(ChallengeButton(DeclineButton, r.cancel), DeclineAt);
-    }
-
-    private JButton? ChallengeButton(int id, string label)
-    {
-        if (!jbutton.IsAlive()) return null;
-        JButton bt = Instantiate(jbutton!);
-        bt.id = id;
-        bt.SetText(label);
-        bt.SetTextSize(DialogButtonTextSize);
-        bt.OnDown += EvtButtonDozun;
-        return bt;
-    }
+    private void OfferChallenge(txtRes r) =>
+        OpenConfirm(ChallengeDialogPath, r.challenge, r.challengetext, AcceptButton, DeclineButton, EvtButtonDozun);
 
     /// <summary>The challenge dialog's buttons: decline closes it; accept closes it and starts the challenge battle.</summary>
     public void EvtButtonDozun(SceneObject go)
