@@ -77,6 +77,22 @@ public sealed class Player
 
     public void Tap(string name) => Tap(WaitFor(name));
 
+    /// <summary>Presses on what can be pressed on <paramref name="from"/>, moves over a few frames and lets go over <paramref name="to"/>.</summary>
+    public void Drag(SceneObject from, SceneObject to)
+    {
+        Vector2 start = ScreenPoint(from), end = ScreenPoint(to);
+        Assert.True(PointerEvents.ColliderAt(start)?.Transform.IsChildOf(from.Transform) == true, $"a drag from \"{from.Name}\" starts elsewhere");
+        _mouse.MovePointer(start);
+        _mouse.PressButton();
+        Run();
+        _mouse.MovePointer((start + end) / 2);
+        Run();
+        _mouse.MovePointer(end);
+        Run();
+        _mouse.ReleaseButton();
+        Run();
+    }
+
     /// <summary>A press and a release at a screen point, y up, a frame each.</summary>
     public void TapScreen(Vector2 at)
     {

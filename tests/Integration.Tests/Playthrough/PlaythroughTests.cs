@@ -56,6 +56,9 @@ public sealed class PlaythroughTests : WorldTest
         else Player.WaitForScene(scene, limit);
     }
 
+    /// <summary>How long the hub's menu group takes to slide to another view.</summary>
+    private const int HubSlideFrames = 160;
+
     /// <summary>Waits until the hub takes taps: its opening curtain is down and its fade-in (which catches taps) gone.</summary>
     private static void WaitForHub() =>
         Player.RunUntil(() => StageMain.H is { state: 1 } && SceneObject.FindObjectOfType<FadeObject>() is null, "the hub taking taps");
@@ -130,7 +133,40 @@ public sealed class PlaythroughTests : WorldTest
         _player.Launch();
         StartFromTitle();
         Assert.Equal(saved, SavedGame());
-        ReachOrMiss("stage");
+        Player.WaitForScene("stage");
+        WaitForHub();
+
+        // In the hub: a recruit bought from the shop into the waiting room, then moved into a squad.
+        _player.Tap("bt_shop");
+        Player.Run(HubSlideFrames);
+        MainData data = Player.Data;
+        CharFace recruit = data.group_shop![0]!;
+        string recruitName = recruit.datas!.name;
+        float gold = data.m_money;
+        _player.Tap(SceneObject.FindWithTag("SV0_0")!);
+        _player.Tap("bt_buy");
+        _player.Tap(SceneObject.FindObjectsOfType<PopUp>()[^1].GetComponentsInChildren<ColliderButton>().Single(b => b.id == StageMain.BuyOk).Owner);
+        Assert.Same(recruit, data.group[MainData.SquadSlots]);
+        Assert.Equal(MathF.Truncate(gold) - recruit.datas.shopprice, MathF.Truncate(data.m_money));
+        _player.Tap("bt_squad");
+        Player.Run(HubSlideFrames);
+        int free = Enumerable.Range(0, MainData.SquadSlots).First(s => !data.group[s].IsAlive());
+        _player.Drag(SceneObject.FindWithTag("FV5_0")!, SceneObject.FindWithTag($"FV{free / 5}_{free % 5}")!);
+        Assert.Same(recruit, data.group[free]);
+
+        // The first school with the recruit: the hub saves as it leaves for the battle.
+        _player.Tap("bt_map");
+        Player.Run(HubSlideFrames);
+        _player.Tap("school_0");
+        _player.Tap("bt1");
+        Assert.True(Fight("school_0"), "school_0 is won");
+        Player.WaitForScene("stage");
+        Assert.Contains(data.group, f => f.IsAlive() && f!.datas!.name == recruitName); // rebuilt from the save
+        saved = SavedGame();
+        _player.Quit();
+        _player.Launch();
+        StartFromTitle();
+        Assert.Equal(saved, SavedGame());
         _player.Quit();
 
         // The stage battles on a saved game with recruits in four squads, each picked on the hub's map, started
@@ -195,7 +231,7 @@ public sealed class PlaythroughTests : WorldTest
             // The members injured in the battles before are cured for gold first.
             SceneObject cure = ArenaLobbyTest.Find("duel/bt_cure");
             Assert.True(cure.ActiveInHierarchy, "the battles before left injured members to cure");
-            float gold = Player.Data.m_money;
+            gold = Player.Data.m_money;
             _player.Tap(cure);
             Player.Run(20);
             Assert.True(Player.Data.m_money < gold);
