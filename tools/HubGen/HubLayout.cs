@@ -38,10 +38,10 @@ public static class HubLayout
     /// <summary>The menu group slides one design width to the left to show the squad and shop views.</summary>
     private const float ViewsX = 480;
 
-    private const float BarY = -134, TopY = 146, MenuZ = 300;
+    internal const float BarY = -134, TopY = 146, MenuZ = 300;
 
     /// <summary>Depths: the map and views far back, slot markers at 398 so portraits (5 nearer) sit at 393.</summary>
-    private const float BackZ = 900, MarkerZ = 500, RowZ = 400, SlotZ = 398, PanelZ = 400;
+    internal const float BackZ = 900, MarkerZ = 500, RowZ = 400, SlotZ = 398, PanelZ = 400;
 
     private const float BadgeWidth = 40;
 
@@ -84,7 +84,7 @@ public static class HubLayout
         return map;
     }
 
-    private static SceneNode Marker(Frame f, Place p)
+    internal static SceneNode Marker(Frame f, Place p)
     {
         string id = Int(p.Id);
         var fields = new JsonObject
@@ -107,7 +107,7 @@ public static class HubLayout
     }
 
     /// <summary>A portrait panel: the portrait frames of the clip "facedata", nobody (23) at first.</summary>
-    private static SceneNode Portrait(string name, int id) => new SceneNode(name)
+    internal static SceneNode Portrait(string name, int id) => new SceneNode(name)
         .Picture("faces", "face_23")
         .Clips("anim/face/facedata")
         .With("StageFace", new JsonObject { ["id"] = id, ["face_number"] = 23, ["facedata"] = "facedata" });
@@ -120,11 +120,15 @@ public static class HubLayout
 
     private static float WaitX(Frame f, int column) => SlotX(f, 5) + 6 + f.Pitch * column;
 
-    private static SceneNode Views(Frame f)
+    /// <summary>
+    /// The squad and shop views one design width right of the map; <paramref name="backZ"/> is the depth of their
+    /// background, and without <paramref name="withShop"/> there is no shop layout.
+    /// </summary>
+    internal static SceneNode Views(Frame f, float backZ = BackZ, bool withShop = true)
     {
         float rowWidth = BadgeWidth + 5 * f.Pitch + 4, rowX = f.Left + rowWidth / 2;
         var views = new SceneNode("views").At(ViewsX, 0, 0);
-        views.Add(new SceneNode("view_bg").At(0, f.OriginY, BackZ).Picture("scenery", "story_bg", color: "#8A8AA8FF"));
+        views.Add(new SceneNode("view_bg").At(0, f.OriginY, backZ).Picture("scenery", "story_bg", color: "#8A8AA8FF"));
 
         var faces = new SceneNode("facelayout");
         var shop = new SceneNode("shoplayout");
@@ -143,7 +147,8 @@ public static class HubLayout
                 shop.Add(Slot(f, "sview", $"SV{r}_{Int(i)}", row, i, SlotX(f, i), RowY(f, row)));
             }
         }
-        views.Add(faces, shop);
+        views.Add(faces);
+        if (withShop) views.Add(shop);
 
         float waitWidth = 2 * f.Pitch + 6, waitHeight = 4 * f.Pitch + 3 * 4 + 6;
         float waitMidY = (RowY(f, 0) + RowY(f, 3)) / 2;
@@ -222,7 +227,7 @@ public static class HubLayout
     }
 
     /// <summary>A button of the menu bar; the arena and store buttons are told apart by their names only.</summary>
-    private static SceneNode HubButton(string name, string look, int? id, float x, bool enabled)
+    internal static SceneNode HubButton(string name, string look, int? id, float x, bool enabled)
     {
         var node = new SceneNode(name).Tag("BUTTON").At(x, 2, -1).Picture("ui", "hub_" + look).Box(56, 48);
         if (id is not int n) return node;

@@ -69,7 +69,7 @@ public class School : Behaviour
     public void Select()
     {
         Anim?.ShowFrame("select", id);
-        StageMain.H?.SelectFaceL(m_boss);
+        HubScene.SelectFaceL(m_boss);
         if (MainData.Handle is not { } data) return;
         data.b_randomlv = b_randomlevel;
         data.m_randomlv = m_randomlv;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brackwell.Game.State;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Brackwell.Game.State;
 /// streak a challenge offer leads to the challenge battle. It opens on the saved game (or saves a new one) and
 /// saves before every battle, so that what is bought or moved here is what the battle and later runs see.
 /// </summary>
-public class MainMenu : Scene
+public class MainMenu : HubScene
 {
     /// <summary>The camera's x over the map and over the squad and shop views.</summary>
     public const float MapX = 240, ViewX = 720;
@@ -21,12 +19,6 @@ public class MainMenu : Scene
     /// <summary>Challenge dialog buttons by <see cref="ColliderButton.id"/>.</summary>
     public const int AcceptButton = 0, DeclineButton = 1;
 
-    /// <summary>The chain's goal height and how fast it gets there; the screen takes taps once it is past the stop.</summary>
-    private const float ChainGoal = -801, ChainRate = 0.33f, ChainStop = -20, ChainArrived = 1;
-
-    /// <summary>Share of the way to its target the camera covers per second.</summary>
-    private const float PanRate = 3;
-
     /// <summary>The z of a dragged card list (it keeps its depth).</summary>
     private const float ListDepth = 500;
 
@@ -36,22 +28,18 @@ public class MainMenu : Scene
     /// <summary>The world point under the pointer of a running card-list drag (its z is never 0), else zero.</summary>
     public static Vector3 mousepospre;
 
-    /// <summary>0 while the opening chain slides down, then 1.</summary>
-    public int state;
-
-    /// <summary>The dialogs' button template (scene data, else <see cref="JButton.TemplatePath"/>).</summary>
-    public JButton? jbutton;
-
     /// <summary>The school card list.</summary>
     public StageList? slist;
 
-    /// <summary>The shown view: 0 map, 1 squad, 2 shop.</summary>
-    public int mMenu;
+    /// <summary>The older screen's options button stands higher than the hub's.</summary>
+    protected override Rect OptionsButton => new(0, 32, 50, 50);
+
+    protected override void MoveViewTo(int menu) => mousepos.X = menu == 0 ? MapX : ViewX;
 
     protected override void OnCreate()
     {
-        MainData? data = FindMainData();
-        if (data is not null) OpenSavedGame(data);
+        _data = FindMainData();
+        if (_data is not null) OpenSavedGame(_data);
         jbutton ??= Resources.Load<JButton>(JButton.TemplatePath);
         FadeObject.Make();
         mousepospre = Vector3.Zero;
@@ -75,6 +63,19 @@ public class MainMenu : Scene
         }
     }
 
+    protected override void OnStart()
+    {
+        // The cameras take their places only once the whole scene is made.
+        _mainCam = Camera.Main;
+        if (_mainCam is not null) mousepos = _mainCam.Transform.Position;
+        _curtain = SceneObject.Find("kusari");
+        if (_data is null) return;
+        if (_data.isPad) FitTablet();
+        SetUpViews(_data);
+        if (_data.isDozun()) OfferChallenge(_data.R);
+        SetStages();
+    }
+
     /// <summary>On tablets the background fills the taller screen and the school name sits at its top.</summary>
     private void FitTablet()
     {
@@ -92,19 +93,6 @@ public class MainMenu : Scene
         }
     }
 
-    protected override void OnStart()
-    {
-        // The cameras take their places only once the whole scene is made.
-        _mainCam = Camera.Main;
-        if (_mainCam is not null) mousepos = _mainCam.Transform.Position;
-        if (MainData.Handle is not { } data) return;
-        if (data.isPad) FitTablet();
-        data.InitShop();
-        foreach (IPackageSpriteFont font in SceneObject.FindObjectsOfType<IPackageSpriteFont>()) data.SetFont(font);
-        if (data.isDozun()) OfferChallenge(data.R);
-        SetStages();
-    }
-
     /// <summary>The five school cards, 140 apart.</summary>
     public void SetStages()
     {
@@ -117,27 +105,11 @@ public class MainMenu : Scene
         slist.AddStage(5, "마학원", 5);
     }
 
-    /// <summary>The challenge dialog: accept leads to the challenge battle, decline only closes it.</summary>
-    private void OfferChallenge(txtRes r)
-    {
-        PopUp? dialog = PopUp.Open(ChallengeDialogPath);
-        if (dialog is null) return;
-        dialog.SetTitle(r.challenge);
-        dialog.SetText(r.challengetext);
-        AddDialogButton(dialog, AcceptButton, r.ok, new Vector3(-50, -70, -10), EvtButtonDozun);
-        AddDialogButton(dialog, DeclineButton, r.cancel, new Vector3(50, -70, -10), EvtButtonDozun);
-    }
+    // ----- The challenge offer -----
 
-    private void AddDialogButton(PopUp dialog, int id, string label, Vector3 at, ColliderButton.ButtonEvent handler)
-    {
-        if (jbutton is null) return;
-        JButton bt = Instantiate(jbutton);
-        bt.id = id;
-        bt.SetText(label);
-        bt.SetTextSize(10);
-        bt.OnDown += handler;
-        dialog.AddButton(bt, at);
-    }
+    /// <summary>The challenge dialog: accept leads to the challenge battle, decline only closes it.</summary>
+    private void OfferChallenge(txtRes r) =>
+        OpenConfirm(ChallengeDialogPath, r.challenge, r.challengetext, AcceptButton, DeclineButton, EvtButtonDozun);
 
     /// <summary>The challenge dialog's buttons: decline closes it; accept closes it and starts the challenge battle.</summary>
     public void EvtButtonDozun(SceneObject go)
@@ -145,71 +117,48 @@ public class MainMenu : Scene
         int? id = go.GetComponent<JButton>()?.id;
         if (id is not (AcceptButton or DeclineButton)) return;
         Destroy(go.Parent ?? go);
-        if (id == AcceptButton) StartBattle(ChallengeStage, ChallengeScene);
+        if (id == AcceptButton && _data is not null) LeaveForBattle(_data, ChallengeStage, ChallengeScene);
     }
 
-    /// <summary>Leaves for a battle the way the hub does: shop dropped, portraits detached, the game saved.</summary>
-    private void StartBattle(int stage, string scene)
-    {
-        if (MainData.Handle is { } data)
-        {
-            data.m_selectstage = stage;
-            data.DelShop();
-            data.SetDestory();
-            data.Save();
-            data.needSave = true;
-        }
-        StartRoutine(LoadScene(scene));
-    }
-
-    /// <summary>Loads a scene, then waits a frame.</summary>
-    public IEnumerator LoadScene(string name)
-    {
-        Scenes.Load(name);
-        yield return null;
-    }
+    // ----- Each frame -----
 
     protected override void OnUpdate()
     {
-        // The chain slides on to its goal after the screen takes taps; stopping it at the stop would leave it over the screen.
-        LowerChain();
-        if (state == 0) return;
-        if (Input.ButtonWentDown(0)) Press();
-        else if (Input.ButtonWentUp(0)) Release();
+        if (_data is null) return;
+        HubMotion.LowerCurtain(_curtain);
+        if (state == 0)
+        {
+            if (HubMotion.LetsInputThrough(_curtain)) state = 1;
+            return;
+        }
+        if (Input.ButtonWentDown(0))
+        {
+            if (!Press(_data)) return;
+        }
+        else if (Input.ButtonWentUp(0))
+        {
+            SnapList();
+            if (!Release()) return;
+            ForwardReleases();
+        }
         else if (mousepospre != Vector3.Zero) DragList();
+        else if (mMenu == 1) FollowPointer();
         Pan();
     }
 
-    /// <summary>The opening chain slides down; the screen takes taps once it is past the stop.</summary>
-    private void LowerChain()
+    /// <summary>A press on the card list starts a drag; any other object gets the press of a touch.</summary>
+    protected override void PressOther(SceneObject hit)
     {
-        SceneObject? chain = SceneObject.Find("kusari");
-        if (chain is null)
-        {
-            state = 1;
-            return;
-        }
-        Transform t = chain.Transform;
-        if (t.LocalPosition.Y <= ChainGoal + ChainArrived) return;
-        Vector3 goal = new(t.Position.X, ChainGoal, t.Position.Z);
-        t.LocalPosition = Vector3.Lerp(t.LocalPosition, goal, Time.SmoothDeltaTime * ChainRate);
-        if (t.LocalPosition.Y < ChainStop) state = 1;
-    }
-
-    private void Press()
-    {
-        SceneObject? go = GetClickedObject(out _, Input.PointerPosition);
-        if (go is not null && go.CompareTag(StageList.DragTag) && slist is not null)
+        if (hit.CompareTag(StageList.DragTag) && slist is not null)
         {
             slist.b_Align = false;
             mousepospre = PointerAt();
-            return;
         }
-        ForwardPress(go, anyTag: true);
+        else ForwardPress(hit, anyTag: true);
     }
 
     /// <summary>Every release ends a card-list drag and lets the list snap, wherever the press was.</summary>
-    private void Release()
+    private void SnapList()
     {
         if (slist is not null)
         {
@@ -217,7 +166,6 @@ public class MainMenu : Scene
             slist.SetAlign();
         }
         mousepospre = Vector3.Zero;
-        ForwardReleases();
     }
 
     /// <summary>The list follows the pointer's sideways movement, kept between its first and its last card.</summary>
@@ -248,7 +196,6 @@ public class MainMenu : Scene
     {
         if (_mainCam is null) return;
         Transform t = _mainCam.Transform;
-        Vector3 p = VectorMath.Slerp(t.Position, mousepos, Time.SmoothDeltaTime * PanRate);
-        t.Position = new Vector3(p.X, t.Position.Y, p.Z);
+        t.Position = HubMotion.SwingTowards(t.Position, mousepos);
     }
 }

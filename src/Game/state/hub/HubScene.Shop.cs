@@ -4,7 +4,7 @@ namespace Brackwell.Game.State;
 /// Taps on the squad and shop views and the panel's buttons: details of a member, and selling, buying and healing
 /// through their confirm dialogs.
 /// </summary>
-public partial class StageMain
+public abstract partial class HubScene
 {
     /// <summary>Ids of the confirm dialogs' OK buttons, and of their cancel button.</summary>
     public const int SellOk = 0, Cancel = 1, BuyOk = 2, HealOk = 3;
@@ -21,9 +21,10 @@ public partial class StageMain
 
     [NotSerialized] public BuyMode buyMode;
 
-    private void PressView(SceneObject hit, MainData data)
+    /// <summary>A tap on the views or the panel's buttons; false when the object is none of theirs.</summary>
+    private bool PressView(SceneObject hit, MainData data)
     {
-        if (hit.CompareTag(SquadBackgroundTag)) return;
+        if (hit.CompareTag(SquadBackgroundTag)) return true;
         switch (hit.Name)
         {
             case StageView.SquadSlot:
@@ -31,13 +32,15 @@ public partial class StageMain
             case StageView.WaitingSlot:
                 Sound("sound/select");
                 ShowOnPanel(hit);
-                break;
+                return true;
             case "bt_buy":
                 PressBuy(data);
-                break;
+                return true;
             case "bt_health":
                 PressHeal(data);
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 
@@ -103,26 +106,32 @@ public partial class StageMain
     }
 
     /// <summary>A confirm dialog: OK with the given id and cancel, both reporting to <see cref="EvtButton1"/>.</summary>
-    private void Confirm(string text, int okId)
+    private void Confirm(string text, int okId) => OpenConfirm(PopUp.ConfirmPath, (_data?.R ?? new txtRes()).info, text, okId, Cancel, EvtButton1);
+
+    /// <summary>
+    /// A dialog of the confirm kind made from a template: its title and text, and an OK and a cancel button from
+    /// <see cref="jbutton"/> with their ids, both reporting to <paramref name="handler"/>.
+    /// </summary>
+    protected void OpenConfirm(string path, string title, string text, int okId, int cancelId, ColliderButton.ButtonEvent handler)
     {
-        PopUp? dialog = PopUp.Open(PopUp.ConfirmPath);
+        PopUp? dialog = PopUp.Open(path);
         if (dialog is null) return;
         txtRes r = _data?.R ?? new txtRes();
         dialog.SetLocalPosition(ConfirmAt);
-        dialog.SetTitle(r.info);
+        dialog.SetTitle(title);
         dialog.SetText(text);
-        dialog.AddButton(DialogButton(r.ok, okId), OkAt);
-        dialog.AddButton(DialogButton(r.cancel, Cancel), CancelAt);
+        dialog.AddButton(DialogButton(r.ok, okId, handler), OkAt);
+        dialog.AddButton(DialogButton(r.cancel, cancelId, handler), CancelAt);
     }
 
-    private JButton? DialogButton(string label, int id)
+    private JButton? DialogButton(string label, int id, ColliderButton.ButtonEvent handler)
     {
         if (!jbutton.IsAlive()) return null;
         JButton bt = Instantiate(jbutton!);
         bt.id = id;
         bt.SetText(label);
         bt.SetTextSize(DialogButtonTextSize);
-        bt.OnDown += EvtButton1;
+        bt.OnDown += handler;
         return bt;
     }
 

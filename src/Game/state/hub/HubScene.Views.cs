@@ -4,7 +4,7 @@ namespace Brackwell.Game.State;
 /// The squad and shop views: the roster's and the shop's portraits on their slot markers, the right-hand panel
 /// with the selected member's statistics, and dragging a portrait onto another squad or waiting-room slot.
 /// </summary>
-public partial class StageMain
+public abstract partial class HubScene
 {
     /// <summary>A placed portrait's offset from its marker; one dropped on nothing lands 2 higher.</summary>
     private static readonly Vector3 OnMarker = new(20, -20, -5), DroppedOnNothing = new(20, -18, -5);
@@ -33,11 +33,11 @@ public partial class StageMain
     private StageView? MarkerOf(CharFace face, string prefix) =>
         face.datas.IsAlive() ? Marker(prefix, face.datas!.group, face.datas.index) : null;
 
-    /// <summary>Puts a portrait on a marker, as a child of the menu group.</summary>
+    /// <summary>Puts a portrait on a marker, as a child of <see cref="PortraitParent"/>.</summary>
     private void Place(CharFace face, StageView marker, Vector3 offset)
     {
         Transform t = face.Transform;
-        t.SetParent(mMenuGroup?.Transform, true);
+        t.SetParent(PortraitParent, true);
         t.Position = marker.Transform.Position + offset;
         t.LocalScale = new Vector3(portraitScale, portraitScale, 1);
     }
@@ -131,7 +131,7 @@ public partial class StageMain
     private CharFace? Dragged => mMenu == 1 ? selView1?.Face : null;
 
     /// <summary>While the pointer is held, the dragged portrait follows it at its own depth.</summary>
-    private void FollowPointer()
+    protected void FollowPointer()
     {
         if (Dragged is not { } face || !Input.ButtonHeld(0) || _mainCam is null) return;
         Vector3 world = _mainCam.ScreenToWorld(Input.PointerPosition);
@@ -142,7 +142,7 @@ public partial class StageMain
     /// The drop of a dragged portrait: on another squad or waiting-room slot the two swap, anywhere else it goes
     /// back. False when nothing was hit, which ends the frame's step.
     /// </summary>
-    private bool Release()
+    protected bool Release()
     {
         if (Dragged is not { } face) return true;
         StageView from = selView1!;

@@ -1,7 +1,7 @@
 namespace Brackwell.Game.State;
 
 /// <summary>The options button of the map and its dialog: save, load, volume and back to the title.</summary>
-public partial class StageMain
+public abstract partial class HubScene
 {
     public const string OptionsPath = "ui/ui_popupopt";
 
@@ -14,7 +14,7 @@ public partial class StageMain
     private const float VolumeStep = 0.25f;
 
     /// <summary>The options button in the 480 × 320 design: its place and size.</summary>
-    private static readonly Rect OptionsButton = new(0, 60, 50, 50);
+    protected virtual Rect OptionsButton => new(0, 60, 50, 50);
 
     protected override void OnGui()
     {
