@@ -240,7 +240,11 @@ public partial class MainData : Behaviour
         yield return null;
     }
 
-    protected override void OnUpdate() => TimeDelta = Time.DeltaTime * TimeScale;
+    protected override void OnUpdate()
+    {
+        FollowScreen();
+        TimeDelta = Time.DeltaTime * TimeScale;
+    }
 
     protected override void OnQuit()
     {
