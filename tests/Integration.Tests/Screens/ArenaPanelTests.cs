@@ -259,15 +259,16 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
 
     [Theory]
     [InlineData("45.5", 45.5f)]
-    [InlineData("10", 10f)]
-    [InlineData("3600", 3600f)]
-    [InlineData("9", 300f)]
-    [InlineData("4000", 300f)]
+    [InlineData("3", 3f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("4000", 4000f)]
+    [InlineData("0", 300f)]
+    [InlineData("-20", 300f)]
     [InlineData("NaN", 300f)]
     [InlineData("Infinity", 300f)]
     [InlineData("soon", 300f)]
     [InlineData("", 300f)]
-    public void The_time_limit_is_a_finite_number_of_seconds_from_10_to_3600_else_300(string time, float seconds)
+    public void The_time_limit_is_taken_as_given_unless_it_is_not_a_finite_positive_number_of_seconds(string time, float seconds)
     {
         OpenDuel();
         Reply(OpponentReply(Data.GetArenaSData(), time));
