@@ -126,6 +126,20 @@ public sealed class ArenaServiceTests : IDisposable
     }
 
     [Fact]
+    public void UnreadableNumbersAreLoggedOnceAnIntervalWithACount()
+    {
+        int ann = Player("Ann");
+        _logged.Clear();
+        for (int i = 0; i < 100; i++) Assert.Equal("TRV_RK", Ask($"CMD=TRV_RK&GID=g&DID=week&UID={ann}").CMD);
+        Assert.Equal(["TRV_RK: unreadable number in \"DID\": read as 0"], _logged.Warnings);
+
+        Later(ArenaService.RefusalLogInterval);
+        Ask("CMD=TRV_ML&GID=g&UID=x1");
+        Assert.Equal("TRV_ML: unreadable number in \"UID\": read as 0 (and 99 more since the last line)", _logged.Warnings.Last());
+        Assert.Equal(2, _logged.Warnings.Count());
+    }
+
+    [Fact]
     public void UploadWithoutSquadsKeepsTheSquadsAndUnknownUsersAreRefused()
     {
         int ann = Player("Ann", "AAA:BBB:");

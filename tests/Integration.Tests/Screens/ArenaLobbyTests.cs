@@ -30,6 +30,20 @@ public sealed class ArenaLobbyTests : ArenaLobbyTest
     }
 
     [Fact]
+    public void A_late_second_registration_reply_is_ignored_and_the_first_id_kept()
+    {
+        OpenLobby();
+        TakeSent();
+        Reply("CMD=CID&UID=41");
+        // The answer to the request of an earlier visit, which gave up waiting, comes after.
+        Reply("CMD=CID&UID=44");
+
+        Assert.Equal((41, 41, 41), (Data.rtData!.userid, Global.UID, Preferences.GetInt("userid")));
+        Assert.True(Find("nickname").ActiveInHierarchy);
+        Assert.Empty(SentCommands());
+    }
+
+    [Fact]
     public void A_player_with_an_id_but_no_nickname_gets_the_editor_without_registering()
     {
         Player(7, "");
