@@ -154,7 +154,22 @@ public class ArenaMain : Scene
         ZU_BasicPopup? popup = Global.NetErrorPop(Owner, nameof(OnNetworkEvent), R.ok ?? "OK", data?.R.info_net ?? NetErrorText);
         if (data is not null && popup is not null)
             foreach (IPackageSpriteFont font in popup.GetComponentsInChildren<IPackageSpriteFont>()) data.SetFont(font);
+        if (popup is not null) ShowAtLobbyScale(popup.Owner);
         m_state = STATE.MENU;
+    }
+
+    /// <summary>
+    /// The shared popups are laid out for the boot's design frame, which is smaller than the lobby's: in a holder
+    /// scaled by the difference, a popup stands as large on the lobby as on every other screen (its own scale
+    /// is its opening animation's).
+    /// </summary>
+    private void ShowAtLobbyScale(SceneObject popup)
+    {
+        var holder = new SceneObject(popup.Name + " at the lobby's scale");
+        holder.Transform.Position = popup.Transform.Position;
+        holder.Transform.LocalScale = Vector3.One * (MathF.Min(ScreenSize.X, ScreenSize.Y) / MainData.BootDesignShort);
+        popup.Transform.SetParent(holder.Transform, false);
+        popup.Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>The back key leads back to the hub from every state, the registration wait included.</summary>
