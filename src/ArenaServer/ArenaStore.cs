@@ -36,6 +36,9 @@ internal sealed class ArenaStore : IDisposable
     private const string PlayerColumns = "p.uid, p.nick, p.chid, p.points, p.wins, p.battles, p.last_active, p.offered, coalesce(s.squad, '')";
     private const string PlayerRows = "players p LEFT JOIN squads s ON s.uid = p.uid";
 
+    /// <summary>A player without the squad, for the lists, which never show it (a squad is some kilobytes).</summary>
+    private const string PlayerFigures = "p.uid, p.nick, p.chid, p.points, p.wins, p.battles, p.last_active, p.offered, ''";
+
     private readonly SqliteConnection _db;
     private readonly Lock _gate = new();
     private SqliteTransaction? _transaction;
@@ -151,9 +154,9 @@ internal sealed class ArenaStore : IDisposable
         else Run("INSERT OR REPLACE INTO squads (uid, squad) VALUES ($uid, $squad)", ("$uid", uid), ("$squad", squad));
     }
 
-    /// <summary>The player who has gone longest without an upload or a battle.</summary>
+    /// <summary>The player who has gone longest without an upload or a battle (without the squad).</summary>
     public ArenaUser? LongestInactive() =>
-        Players($"SELECT {PlayerColumns} FROM {PlayerRows} ORDER BY p.last_active, p.uid LIMIT 1").FirstOrDefault();
+        Players($"SELECT {PlayerFigures} FROM players p ORDER BY p.last_active, p.uid LIMIT 1").FirstOrDefault();
 
     /// <summary>Removes a player with the squad and the battles the player fought; the id stays spent.</summary>
     public void Remove(int uid)
@@ -171,9 +174,9 @@ internal sealed class ArenaStore : IDisposable
         return Find((int)uid);
     }
 
-    /// <summary>Players with a nickname active since then, by points, wins and id.</summary>
+    /// <summary>Players with a nickname active since then, by points, wins and id (without their squads).</summary>
     public List<ArenaUser> Ranking(long since, int max) =>
-        Players($"SELECT {PlayerColumns} FROM {PlayerRows} WHERE p.nick <> '' AND p.last_active >= $since ORDER BY p.points DESC, p.wins DESC, p.uid LIMIT $max",
+        Players($"SELECT {PlayerFigures} FROM players p WHERE p.nick <> '' AND p.last_active >= $since ORDER BY p.points DESC, p.wins DESC, p.uid LIMIT $max",
             ("$since", since), ("$max", max));
 
     // ----- Battles -----
@@ -191,9 +194,9 @@ internal sealed class ArenaStore : IDisposable
         Rows("SELECT attacker, defender, outcome, time FROM battles ORDER BY id", [],
             r => new ArenaBattle { Attacker = r.GetInt32(0), Defender = r.GetInt32(1), Outcome = r.GetInt32(2), Time = r.GetInt64(3) });
 
-    /// <summary>The attacks on a player since then, newest first, with their attackers (who are still in the store).</summary>
+    /// <summary>The attacks on a player since then, newest first, with their attackers (who are still in the store; without squads).</summary>
     public List<(ArenaBattle Battle, ArenaUser Attacker)> AttacksOn(int uid, long since, int max) =>
-        Rows($"SELECT b.attacker, b.defender, b.outcome, b.time, {PlayerColumns} FROM battles b JOIN players p ON p.uid = b.attacker LEFT JOIN squads s ON s.uid = p.uid WHERE b.defender = $uid AND b.time >= $since ORDER BY b.time DESC, b.id DESC LIMIT $max",
+        Rows($"SELECT b.attacker, b.defender, b.outcome, b.time, {PlayerFigures} FROM battles b JOIN players p ON p.uid = b.attacker WHERE b.defender = $uid AND b.time >= $since ORDER BY b.time DESC, b.id DESC LIMIT $max",
             [("$uid", uid), ("$since", since), ("$max", max)],
             r => (new ArenaBattle { Attacker = r.GetInt32(0), Defender = r.GetInt32(1), Outcome = r.GetInt32(2), Time = r.GetInt64(3) }, Player(r, 4)));
 
