@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 using Brackwell.Sprite2D.Bench;
 
-BenchmarkRunner.Run<LayerPassBenchmarks>(args: args);
+if (args is ["uploads"]) UploadBytes.Run();
+else BenchmarkRunner.Run<LayerPassBenchmarks>(args: args);

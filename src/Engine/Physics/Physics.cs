@@ -47,7 +47,7 @@ public static partial class Physics
         Fresh.Clear(); // holds colliders; let them go
     }
 
-    private readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
+    internal readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
 
     private readonly record struct Contact(Shape A, Shape B);
 
@@ -87,7 +87,7 @@ public static partial class Physics
     /// open where it starts. Two static colliders never pair, so a static box is tried only against the open
     /// boxes with a body: many static colliders (every pointer target) cost in proportion to the bodies.
     /// </summary>
-    private static void Sweep(List<Shape> shapes, List<ulong> pairs)
+    internal static void Sweep(List<Shape> shapes, List<ulong> pairs)
     {
         pairs.Clear();
         List<ulong> order = SweepOrder;
