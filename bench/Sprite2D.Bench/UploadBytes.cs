@@ -3,8 +3,8 @@ namespace Brackwell.Sprite2D.Bench;
 /// <summary>
 /// Bytes the backend uploads per frame for one layer of 10,000 sprites with 1% of them, spread over the whole
 /// layer, moving every frame: every array the mesh rewrote, whole (the upload before meshes told their changed
-/// runs), against only the changed runs of the vertex streams (the upload now; triangles still go up whole when
-/// rewritten). Both follow the drawn mesh of each batch frame by frame, as the backend does.
+/// runs), against only the changed runs of the vertex streams (the upload now; triangles go up whole when any
+/// of them differs). Both follow the drawn mesh of each batch frame by frame, as the backend does.
 /// </summary>
 public static class UploadBytes
 {
@@ -46,7 +46,12 @@ public static class UploadBytes
 
     private static long Runs(Mesh mesh, MeshArrays arrays, int since, List<MeshRange> runs)
     {
-        long bytes = (arrays & MeshArrays.Indices) != 0 ? mesh.Indices.Length * 4L : 0;
+        long bytes = 0;
+        if ((arrays & MeshArrays.Indices) != 0)
+        {
+            mesh.ChangedRanges(MeshArrays.Indices, since, runs);
+            if (runs.Count > 0) bytes += mesh.Indices.Length * 4L;
+        }
         foreach ((MeshArrays array, int stride) in (ReadOnlySpan<(MeshArrays, int)>)[(MeshArrays.Vertices, 12), (MeshArrays.UV, 8), (MeshArrays.Colors, 4)])
         {
             if ((arrays & array) == 0) continue;
