@@ -38,13 +38,15 @@ public static class UploadBytes
         Console.WriteLine($"  ratio                 {(double)changed / whole,10:F4}");
     }
 
-    private static long Whole(Mesh mesh, MeshArrays arrays) =>
+    /// <summary>The bytes of every array in <paramref name="arrays"/>, whole.</summary>
+    internal static long Whole(Mesh mesh, MeshArrays arrays) =>
         ((arrays & MeshArrays.Vertices) != 0 ? mesh.Vertices.Length * 12L : 0) +
         ((arrays & MeshArrays.UV) != 0 ? mesh.UV.Length * 8L : 0) +
         ((arrays & MeshArrays.Colors) != 0 ? mesh.Colors.Length * 4L : 0) +
         ((arrays & MeshArrays.Indices) != 0 ? mesh.Indices.Length * 4L : 0);
 
-    private static long Runs(Mesh mesh, MeshArrays arrays, int since, List<MeshRange> runs)
+    /// <summary>The bytes of the changed runs of the vertex streams, and of the triangles when any differs.</summary>
+    internal static long Runs(Mesh mesh, MeshArrays arrays, int since, List<MeshRange> runs)
     {
         long bytes = 0;
         if ((arrays & MeshArrays.Indices) != 0)
