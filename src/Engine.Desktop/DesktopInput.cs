@@ -9,8 +9,9 @@ namespace Brackwell.Engine.Desktop;
 /// motion, button presses and releases, wheel turns, key presses (repeats of a held key included), key releases
 /// and typed text. Nothing is polled, so a press and release that both come between two frames are both seen:
 /// each button changes at most once a frame, and a second change waits, with everything after it, for the next
-/// frame (the press this frame, the release the next); so does motion after a change, so that the change is seen
-/// where it happened. Typed text goes on whole, one text event to one key event.
+/// frame (the press this frame, the release the next). Motion and button changes do not share a frame either:
+/// a change after motion, and motion after a change, wait for the next frame, so that a press or release is seen
+/// where it happened, with the pointer standing still in its frame (a drag does not begin with the jump to it). Typed text goes on whole, one text event to one key event.
 /// The events are fed by <see cref="WindowEventWatch"/> as the window library raises them, or by a test.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
@@ -95,6 +96,7 @@ internal sealed class DesktopInput : IInputSource
         lock (_gate)
         {
             int changed = 0, taken = 0;
+            bool moved = false;
             for (; taken < _queued; taken++)
             {
                 ref WindowEvent e = ref _queue[taken];
@@ -103,17 +105,22 @@ internal sealed class DesktopInput : IInputSource
                     int bit = 1 << e.Code;
                     bool down = e.Kind == Kind.ButtonDown;
                     if (((_held & bit) != 0) == down) continue; // no change
-                    if ((changed & bit) != 0) break; // this button's second change this frame waits for the next
+                    // A button's second change waits for the next frame, and so does a change after motion: the
+                    // frame of a press or release then has the pointer standing where it happened.
+                    if ((changed & bit) != 0 || moved) break;
                     changed |= bit;
                     _held ^= bit;
                     _pointer = e.Point;
                     continue;
                 }
-                // Motion after a press or release waits too, so that the change is seen where it happened.
+                // Motion after a press or release waits too.
                 if (e.Kind == Kind.Motion && changed != 0) break;
                 switch (e.Kind)
                 {
-                    case Kind.Motion: _pointer = e.Point; break;
+                    case Kind.Motion:
+                        moved |= e.Point != _pointer;
+                        _pointer = e.Point;
+                        break;
                     case Kind.Wheel: wheel += e.Point.X; break;
                     case Kind.KeyDown: keyEvents.Add(new KeyEvent((Key)e.Code, true)); break;
                     case Kind.KeyUp: keyEvents.Add(new KeyEvent((Key)e.Code, false)); break;

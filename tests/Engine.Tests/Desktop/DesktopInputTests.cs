@@ -61,23 +61,27 @@ public unsafe class DesktopInputTests : EngineTest
     [Fact]
     public void The_pointer_follows_the_motion_while_a_button_is_held_and_each_change_is_where_it_happened()
     {
-        _input.ButtonChanged(0, true, 100, 100);
-        _input.PointerMoved(150, 120); // waits: the press is seen where it happened
+        _input.PointerMoved(100, 100);
+        _input.ButtonChanged(0, true, 100, 100); // waits: the pointer stands still in the frame of a press
+        _input.PointerMoved(150, 120); // waits too: it came after the press
+        Frames();
+        Assert.Equal(("", new Vector2(100, 540)), (Button(0), Input.PointerPosition));
         Frames();
         Assert.Equal(("down held ", new Vector2(100, 540)), (Button(0), Input.PointerPosition));
+        Frames();
+        Assert.Equal(("held ", new Vector2(150, 520)), (Button(0), Input.PointerPosition));
 
         _input.PointerMoved(200, 130);
-        Frames();
-        Assert.Equal(("held ", new Vector2(200, 510)), (Button(0), Input.PointerPosition));
-
         _input.PointerMoved(260, 140);
-        _input.ButtonChanged(0, false, 262, 141);
+        Frames();
+        Assert.Equal(("held ", new Vector2(260, 500)), (Button(0), Input.PointerPosition));
+
+        _input.ButtonChanged(0, false, 260, 140);
         _input.PointerMoved(400, 400);
         Frames();
-        Assert.Equal(("up", new Vector2(262, 499)), (Button(0), Input.PointerPosition));
-
+        Assert.Equal(("up", new Vector2(260, 500)), (Button(0), Input.PointerPosition));
         Frames();
-        Assert.Equal(new Vector2(400, 240), Input.PointerPosition);
+        Assert.Equal(("", new Vector2(400, 240)), (Button(0), Input.PointerPosition));
     }
 
     [Fact]
@@ -111,6 +115,8 @@ public unsafe class DesktopInputTests : EngineTest
         Deliver(SdlKey(0x300, sym: 'q'));
         Deliver(SdlKey(0x301, sym: 0x40000050)); // the left arrow goes up
         Deliver(SdlText("\U00020000!"));
+        Frames();
+        Assert.Equal(("", new Vector2(300, 600)), (Button(1), Input.PointerPosition)); // the press after motion waits
         Frames();
 
         Assert.Equal(("down held ", new Vector2(310, 590)), (Button(1), Input.PointerPosition));
