@@ -3,12 +3,15 @@ using Brackwell.Frame.Bench;
 
 // scenes: every content scene headless, each in its own process, bytes allocated per steady frame.
 // scene NAME: one scene in this process (what scenes starts).
+// input: the desktop input's event path, bytes allocated per frame.
 // side-by-side [pairs]: the engine against a sprite batch in a window, alternating runs (under Xvfb or a desktop).
 // window engine|spritebatch moving|still: one run (what side-by-side starts).
 switch (args)
 {
     case ["scenes"]:
         return SceneAllocations.Run();
+    case ["input"]:
+        return InputAllocations.Run();
     case ["scene", var scene]:
         SceneAllocations.RunOne(scene);
         return 0;
@@ -23,6 +26,6 @@ switch (args)
         }
         return 0;
     default:
-        Console.Error.WriteLine("usage: Frame.Bench scenes | scene NAME | side-by-side [pairs] | window engine|spritebatch moving|still");
+        Console.Error.WriteLine("usage: Frame.Bench scenes | scene NAME | input | side-by-side [pairs] | window engine|spritebatch moving|still");
         return 2;
 }

@@ -20,6 +20,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private DesktopAudio? _audio;
+    private WindowEventWatch? _events;
     private GpuResources? _gpu;
     private SceneRenderer? _scene;
     private GuiRenderer? _gui;
@@ -79,7 +80,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = Screen.DesignHeight;
         _graphics.ApplyChanges();
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
-        Input.Source = new DesktopInput(Window, () => _fit);
+        var input = new DesktopInput(() => _fit);
+        _events = WindowEventWatch.Start(input);
+        Input.Source = input;
         _audio = new DesktopAudio();
         _audio.SetListenerVolume(Engine.Audio.ListenerVolume);
         Engine.Audio.Backend = _audio;
@@ -174,6 +177,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         Engine.Audio.Backend = null;
         _audio?.Dispose();
+        _events?.Dispose();
         _gui?.Dispose();
         _scene?.Dispose();
         _gpu?.Dispose();

@@ -13,9 +13,6 @@ internal static class WindowSystem
 {
     private static readonly string[] Unseen = ["offscreen", "dummy"];
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr CurrentVideoDriver();
-
     /// <summary>Throws when the driver in use shows no window (once the window library has started).</summary>
     public static void RequireDisplay()
     {
@@ -26,11 +23,9 @@ internal static class WindowSystem
     }
 
     /// <summary>The driver's name, or null when the library or its answer cannot be reached.</summary>
-    private static string? CurrentDriver()
+    private static unsafe string? CurrentDriver()
     {
-        string library = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        if (!NativeLibrary.TryLoad(library, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out IntPtr handle)) return null;
-        if (!NativeLibrary.TryGetExport(handle, "SDL_GetCurrentVideoDriver", out IntPtr function)) return null;
-        return Marshal.PtrToStringAnsi(Marshal.GetDelegateForFunctionPointer<CurrentVideoDriver>(function)());
+        if (!WindowLibrary.TryGetFunction("SDL_GetCurrentVideoDriver", out IntPtr function)) return null;
+        return Marshal.PtrToStringAnsi(((delegate* unmanaged[Cdecl]<IntPtr>)function)());
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brackwell.Engine;
 
 public static partial class Gui
@@ -80,8 +82,8 @@ public static partial class Gui
     }
 
     /// <summary>
-    /// A one-line text field. While it has the focus, typed characters are appended (up to
-    /// <paramref name="maxLength"/> UTF-16 units; negative means no limit) and Backspace removes the last one.
+    /// A one-line text field. While it has the focus, each pass's typed text is appended whole (up to
+    /// <paramref name="maxLength"/> UTF-16 units; negative means no limit) and Backspace removes the last character.
     /// A press inside it takes the focus. Returns the edited text, cut to the maximum length.
     /// </summary>
     public static string TextField(Rect rect, string? text, int maxLength = -1, GuiStyle? style = null)
@@ -98,8 +100,7 @@ public static partial class Gui
         bool focused = IsFocused(key, name);
         if (focused)
         {
-            char c = Event.TypedCharacter;
-            if (c != '\0' && (maxLength < 0 || text.Length < maxLength)) text += c;
+            if (Event.TypedText is { } typed) text = Limit(text + typed, maxLength);
             else if (Event.Type == GuiEventType.KeyDown && Event.Key == Key.Backspace && text.Length > 0) text = RemoveLast(text);
         }
         if (Drawing)
@@ -110,11 +111,15 @@ public static partial class Gui
         return text;
     }
 
+    /// <summary>
+    /// The text cut to the maximum between whole characters as the reader sees them, so that neither a surrogate
+    /// pair nor a joined emoji sequence that did not fit leaves a piece behind.
+    /// </summary>
     private static string Limit(string text, int maxLength)
     {
         if (maxLength < 0 || text.Length <= maxLength) return text;
-        int cut = maxLength;
-        if (cut > 0 && char.IsHighSurrogate(text[cut - 1])) cut--; // never split a surrogate pair
+        int cut = 0;
+        for (int next; (next = cut + StringInfo.GetNextTextElementLength(text, cut)) <= maxLength;) cut = next;
         return text[..cut];
     }
 

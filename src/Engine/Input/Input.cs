@@ -78,7 +78,7 @@ public static partial class Input
         for (int i = 0; i < events.Count; i++)
         {
             KeyEvent e = events[i];
-            if (e.Down && e.Character != '\0' && !char.IsControl(e.Character)) Typed.Append(e.Character);
+            Typed.Append(e.TypedText);
             if (e.Key == Key.None) continue;
             // A key repeated while held is no new press; a press and release within one frame count as both.
             if (e.Down && Held.Add(e.Key)) Pressed.Add(e.Key);

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Brackwell.Engine;
 
 /// <summary>
@@ -53,11 +55,14 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void ReleaseKey(Key key) => _events.Add(new KeyEvent(key, false));
 
-    /// <summary>Types each character of the text (without a key).</summary>
+    /// <summary>Types the text one character at a time, as keystrokes do (without a key; a surrogate pair is one character).</summary>
     public void Type(string text)
     {
-        foreach (char c in text) _events.Add(new KeyEvent(Key.None, true, c));
+        foreach (Rune r in text.EnumerateRunes()) _events.Add(new KeyEvent(Key.None, true, r.ToString()));
     }
+
+    /// <summary>Types the text in one event, as an input method or an emoji picker hands over what it composed.</summary>
+    public void TypeAtOnce(string text) => _events.Add(new KeyEvent(Key.None, true, text));
 
     public void SetTouches(params Touch[] touches) => _touches = touches;
 

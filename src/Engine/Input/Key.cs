@@ -13,10 +13,28 @@ public enum Key
 }
 
 /// <summary>
-/// One keyboard event, in the order they happened. A typed character arrives as a key-down event carrying it
-/// (with the key that typed it, or <see cref="Key.None"/> when there is none, as for composed characters).
+/// One keyboard event, in the order they happened. Typed text arrives as a key-down event carrying it (with the
+/// key that typed it, or <see cref="Key.None"/> when there is none): the whole text of one input event, which may
+/// be more than one character, as a composed string or an emoji sequence is.
 /// </summary>
-public readonly record struct KeyEvent(Key Key, bool Down, char Character = '\0');
+public readonly record struct KeyEvent(Key Key, bool Down, string? Text = null)
+{
+    /// <summary>A key that types one character (a control character, such as Backspace's, types nothing).</summary>
+    public KeyEvent(Key key, bool down, char character)
+        : this(key, down, character == '\0' ? null : character.ToString()) { }
+
+    /// <summary>What this event types into a text field: its text without control characters, or null for none.</summary>
+    internal string? TypedText
+    {
+        get
+        {
+            if (!Down || string.IsNullOrEmpty(Text)) return null;
+            if (!Text.AsSpan().ContainsAnyInRange('\0', '\u001f') && !Text.AsSpan().ContainsAnyInRange('\u007f', '\u009f')) return Text;
+            string printable = string.Concat(Text.Where(c => !char.IsControl(c)));
+            return printable.Length == 0 ? null : printable;
+        }
+    }
+}
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

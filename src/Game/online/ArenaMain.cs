@@ -472,7 +472,7 @@ public class ArenaMain : Scene
     public void OnCloseNickname(ZU_UiBasic.ZU_UiBasicSender sender)
     {
         ZU_textfield? field = sender.m_sender.Owner.Parent?.Transform.Find("editfield")?.Owner.GetComponent<ZU_textfield>();
-        string candidate = field?.text ?? "";
+        string candidate = field?.Entered ?? "";
         MainData.UserData? me = MainData.Handle?.rtData;
         if (me is null || candidate.Length is < 1 or > MaxNickLength) return;
         me.nick = candidate;

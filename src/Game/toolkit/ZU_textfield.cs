@@ -6,8 +6,9 @@ namespace Brackwell.Game.Toolkit;
 /// <summary>
 /// The nickname input: an immediate-mode GUI text field drawn exactly over its background sprite, scaled from the
 /// design frame to the screen. It limits the length, and on every pass strips emoji, punctuation the game server's
-/// line protocol cannot carry, control characters and surrounding white space; an empty field that loses the
-/// focus shows its placeholder again. A click widget's message hands the text on.
+/// line protocol cannot carry, control characters and leading white space, and trailing white space once the
+/// field loses the focus; an empty field that loses the focus shows its placeholder again. A click widget's
+/// message hands the text on.
 /// </summary>
 public partial class ZU_textfield : Behaviour
 {
@@ -90,7 +91,12 @@ public partial class ZU_textfield : Behaviour
         Gui.Matrix = Matrix4x4.CreateScale(root.X, root.Y, 1);
         Gui.SetNextControlName(InputControlName);
         text = Filter(Gui.TextField(new Rect(screenPosition.X, screenPosition.Y, w, h), text, MAXLEN));
-        if (Gui.GetNameOfFocusedControl() != InputControlName && text.Length == 0) text = basictext;
+        if (Gui.GetNameOfFocusedControl() != InputControlName)
+        {
+            // Only once the field is left: the space just typed must stay for the next word.
+            text = text.TrimEnd();
+            if (text.Length == 0) text = basictext;
+        }
         if (!_focusOutPending) return;
         _focusOutPending = false;
         Gui.SetNextControlName(FocusOutControlName);
@@ -100,7 +106,8 @@ public partial class ZU_textfield : Behaviour
 
     /// <summary>
     /// What the field keeps of a text: no emoji, no refused punctuation, no control characters, line breaks or lone
-    /// surrogates (the text goes into one line of the game server's protocol), no surrounding white space.
+    /// surrogates (the text goes into one line of the game server's protocol), no leading white space. Trailing
+    /// white space goes where the text is read (<see cref="Entered"/>) and once the field loses the focus.
     /// </summary>
     public string Filter(string s)
     {
@@ -109,7 +116,7 @@ public partial class ZU_textfield : Behaviour
             _emoji = new Regex(EmojiPattern, RegexOptions.CultureInvariant);
             _emojiSource = EmojiPattern;
         }
-        s = _emoji.Replace(s, "").Trim();
+        s = _emoji.Replace(s, "").TrimStart();
         // Built only from the first character dropped: a text kept whole (every pass of an idle field) costs nothing.
         StringBuilder? kept = null;
         for (int i = 0; i < s.Length; i++)
@@ -128,13 +135,17 @@ public partial class ZU_textfield : Behaviour
             }
             kept?.Append(c);
         }
-        return kept is null ? s : kept.ToString().Trim();
+        return kept is null ? s : kept.ToString().TrimStart();
     }
+
+    /// <summary>The text as entered: without the trailing white space that stays while the field has the focus.</summary>
+    public string Entered => text.TrimEnd();
 
     /// <summary>A click widget asks for the text: it goes to the receiver unless empty, and the field loses the focus.</summary>
     public void Send(ZU_UiBasic.ZU_UiBasicSender sender)
     {
-        if (SendTo.IsAlive() && text.Length > 0) SendTo!.SendMessage(SendFuncName, text, MessageOptions.RequireReceiver);
+        string entered = Entered;
+        if (SendTo.IsAlive() && entered.Length > 0) SendTo!.SendMessage(SendFuncName, entered, MessageOptions.RequireReceiver);
         FocusOut();
     }
 

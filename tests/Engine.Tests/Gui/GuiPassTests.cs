@@ -24,7 +24,7 @@ public class GuiPassTests : GuiTestBase
                 new GuiEvent(GuiEventType.Layout),
                 new GuiEvent(GuiEventType.KeyDown, Key.Left),
                 new GuiEvent(GuiEventType.KeyUp, Key.Left),
-                new GuiEvent(GuiEventType.TypedText, Key.None, '가'),
+                new GuiEvent(GuiEventType.TypedText, Key.None, "가"),
                 new GuiEvent(GuiEventType.Repaint),
             ], seen);
     }

@@ -94,6 +94,29 @@ public class GuiTextFieldTests : GuiTestBase
     }
 
     [Fact]
+    public void Text_typed_in_one_event_is_added_in_one_pass_and_cut_between_whole_characters()
+    {
+        var typedPasses = new List<string?>();
+        Probe("passes", () =>
+        {
+            if (Gui.Event.Type == GuiEventType.TypedText) typedPasses.Add(Gui.Event.Text);
+        });
+        Fields();
+        Frames();
+        Click(150, 110);
+        Script.TypeAtOnce("\U0001F468\u200D\U0001F469"); // five units
+        Script.TypeAtOnce("\U00020000x"); // a pair that would pass the sixth unit
+        Frames();
+        Assert.Equal(["\U0001F468\u200D\U0001F469", "\U00020000x"], typedPasses);
+        Assert.Equal("\U0001F468\u200D\U0001F469", _nick);
+
+        Script.Type("\b"); // nothing: a control character types nothing
+        Script.TypeAtOnce("y\u2764\uFE0F"); // one unit and a sequence of two that does not fit whole
+        Frames();
+        Assert.Equal("\U0001F468\u200D\U0001F469y", _nick);
+    }
+
+    [Fact]
     public void A_longer_text_is_cut_to_the_maximum_and_a_surrogate_pair_is_never_split()
     {
         _nick = "seventh";

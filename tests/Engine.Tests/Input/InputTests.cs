@@ -71,7 +71,7 @@ public class InputTests : EngineTest
         Frames(1);
 
         Assert.Equal("ae\u0301한😀", Input.TypedText);
-        Assert.Equal(8, Input.KeyEvents.Count);
+        Assert.Equal(7, Input.KeyEvents.Count); // the emoji is one keystroke
         Assert.True(Input.KeyWentDown(Key.Backspace));
 
         Frames(1);

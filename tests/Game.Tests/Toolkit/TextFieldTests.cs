@@ -107,6 +107,50 @@ public class TextFieldTests : ToolkitTest
         Assert.Equal(ZU_textfield.FocusOutControlName, Gui.GetNameOfFocusedControl());
     }
 
+    [Theory]
+    [InlineData("kim lee", "kim lee", "kim lee")]
+    [InlineData("Player School", "Player School", "Player School")]
+    [InlineData("  ab c ", "ab c ", "ab c")] // leading white space goes at once, trailing once the field is left
+    public void Spaces_typed_inside_a_name_stay(string typed, string whileFocused, string afterwards)
+    {
+        _field.MAXLEN = 20;
+        Focus();
+        _field.text = "";
+        Pointer.Type(typed);
+        Frames();
+        Assert.Equal(whileFocused, _field.text);
+
+        ClickWindow(10, 10);
+        Assert.Equal(afterwards, _field.text);
+    }
+
+    [Theory]
+    [InlineData("\u2764\uFE0F", "ab")]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467", "ab")]
+    [InlineData("1\uFE0F\u20E3", "ab")]
+    [InlineData("\U00020000", "ab\U00020000")]
+    public void What_one_input_event_types_is_filtered_whole(string typed, string kept)
+    {
+        _field.MAXLEN = 10;
+        Focus();
+        _field.text = "";
+        Pointer.Type("ab");
+        Pointer.TypeAtOnce(typed);
+        Frames();
+        Assert.Equal(kept, _field.text);
+    }
+
+    [Fact]
+    public void The_text_sent_has_no_trailing_space()
+    {
+        Focus();
+        _field.text = "";
+        Pointer.Type("kim ");
+        Frames();
+        _field.Send(null!);
+        Assert.Equal(["OnName:kim"], _log.Got);
+    }
+
     [Fact]
     public void An_empty_text_is_not_sent()
     {
