@@ -252,8 +252,28 @@ public static class BattleScenes
             ["name"] = name,
             ["template"] = $"charactor/{c.Template}",
             ["position"] = Json.Vector(MathF.Round(e.At * length), 0, e.Row),
-            ["components"] = new JsonArray(Json.Component(c.Component, new JsonObject { ["side"] = "ENEMY", ["m_command"] = "ATTACK" })),
+            ["components"] = new JsonArray(Json.Component(c.Component, Orders(e))),
         };
         return unit;
+    }
+
+    /// <summary>Where the player's squads stand at the start (their columns run from x 50 to 200).</summary>
+    private const float PlayerColumns = 125;
+
+    /// <summary>
+    /// An enemy's command. Close fighters attack. Those that shoot from afar (archers, bombers, healers) would stand
+    /// off at their range from the player's line and trade shots with it for ever while the player holds, so they
+    /// walk into the player's columns first and fight from there.
+    /// </summary>
+    private static JsonObject Orders(Enemy e)
+    {
+        var fields = new JsonObject { ["side"] = "ENEMY", ["m_command"] = "ATTACK" };
+        if (e.Class is Archer or Bomber or Healer)
+        {
+            fields["m_command"] = "MOVETO";
+            fields["m_moveto"] = Json.Vector(PlayerColumns, 0, e.Row);
+            fields["m_movetodpi"] = 20;
+        }
+        return fields;
     }
 }
