@@ -82,8 +82,6 @@ public class ArenaMain : Scene
 
     protected override void OnStart()
     {
-        // Started as the first scene, the boot has asked for this scene again: the lobby that follows registers.
-        if (Scenes.PendingSceneName is not null) return;
         MainData? data = MainData.Handle;
         if (data is null) return;
         ADVManager.H?.BannerVisible(false);

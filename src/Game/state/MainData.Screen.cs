@@ -27,6 +27,9 @@ public partial class MainData
     /// <summary>The visible frame in design pixels: the width widened to the screen's aspect, the design height.</summary>
     public Vector2 frameSize = Vector2.One;
 
+    /// <summary>The screen size the metrics were last taken on, to see when the window changes shape.</summary>
+    private (int W, int H) _metricsScreen;
+
     /// <summary>Real time of the last back-key press that showed the notice.</summary>
     public float pressExitTime;
 
@@ -46,7 +49,20 @@ public partial class MainData
     }
 
     /// <summary>Screen metrics for a design resolution of w × h on the current screen.</summary>
-    public void SetAspect(float w, float h) => SetAspect(w, h, Screen.Width, Screen.Height);
+    public void SetAspect(float w, float h)
+    {
+        _metricsScreen = (Screen.Width, Screen.Height);
+        SetAspect(w, h, Screen.Width, Screen.Height);
+    }
+
+    /// <summary>
+    /// A desktop window may change its shape at any time (a phone's screen never does): once it has, the metrics
+    /// are taken again on it, for the same design size, so that what is laid out from them next fits the window.
+    /// </summary>
+    private void FollowScreen()
+    {
+        if (_metricsScreen != (Screen.Width, Screen.Height) && scr_w > 0 && scr_h > 0) SetAspect(scr_w, scr_h);
+    }
 
     internal void SetAspect(float w, float h, int screenW, int screenH)
     {
