@@ -148,6 +148,16 @@ public sealed class Camera : Behaviour
         return position + right * (ndcX * halfHeight * Aspect) + up * (ndcY * halfHeight) + forward * screen.Z;
     }
 
+    /// <summary>
+    /// The point in the camera's own axes, at a distance in front of it, that shows in the viewport's middle: on the
+    /// view axis, or off it by the lens shift (where things that stand in front of the camera belong).
+    /// </summary>
+    public Vector3 LocalMiddleAt(float depth)
+    {
+        float halfHeight = HalfHeightAt(depth);
+        return new Vector3(-LensShift.X * halfHeight * Aspect, -LensShift.Y * halfHeight, depth);
+    }
+
     /// <summary>The world point at a screen pixel on the camera's own plane (depth 0); for orthographic cameras.</summary>
     public Vector3 ScreenToWorld(Vector2 screen) => ScreenToWorld(new Vector3(screen, 0f));
 

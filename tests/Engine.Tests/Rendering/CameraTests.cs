@@ -33,6 +33,11 @@ public class CameraTests : EngineTest
         Vector4 clip = Vector4.Transform(new Vector4(ahead, 1), camera.ViewMatrix * camera.ProjectionMatrix);
         Assert.Equal(-0.5f, clip.Y / clip.W, 3);
         Assert.Equal(new Vector3(100, 50, -10), camera.Transform.Position);
+        // What stands in front of the camera in its middle shows in the middle of the viewport.
+        Vector3 middle = Vector3.Transform(camera.LocalMiddleAt(40), camera.Transform.Rotation) + camera.Transform.Position;
+        Vector3 shown = camera.WorldToScreen(middle);
+        Assert.Equal(480, shown.X, 2);
+        Assert.Equal(320, shown.Y, 2);
     }
 
     public static TheoryData<bool, float, float, float> RoundTrips => new()

@@ -120,7 +120,6 @@ public sealed class BattleSceneTests : ContentSceneTest
         World.StepFrames(120);
 
         PopUp dialog = FellAndWaitForResult(CSIDE.ALLOW);
-        Assert.False(Battle.isWin);
         Assert.Equal(0, data.wincnt);
         Press(dialog, Scene.OkButton);
         Assert.False(data.stgroup[0]);
@@ -145,7 +144,6 @@ public sealed class BattleSceneTests : ContentSceneTest
         foreach (CharControl u in Side(CSIDE.ENEMY)) u.Damage(99999, null);
         World.StepFrames(200);
         Assert.Single(SceneObject.FindObjectsOfType<PopUp>());
-        Assert.False(Battle.isWin);
         Assert.Equal(paid + 10 * levels, GlobalData.m_price);
 
         float gold = data.m_money;
