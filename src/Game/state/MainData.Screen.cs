@@ -44,9 +44,12 @@ public partial class MainData
     /// </summary>
     public void SetBootAspect()
     {
-        if (Screen.Width > Screen.Height) SetAspect(480, 320);
-        else SetAspect(320, 480);
+        if (Screen.Width > Screen.Height) SetAspect(BootDesignLong, BootDesignShort);
+        else SetAspect(BootDesignShort, BootDesignLong);
     }
+
+    /// <summary>The long and the short side of the boot's design frame, for which the shared popups are laid out.</summary>
+    public const int BootDesignLong = 480, BootDesignShort = 320;
 
     /// <summary>Screen metrics for a design resolution of w × h on the current screen.</summary>
     public void SetAspect(float w, float h)
