@@ -2,7 +2,8 @@ namespace Brackwell.Tools.ArtGen;
 
 /// <summary>
 /// The 24 student portraits, frames 0 to 23 of the clip "anim/face/facedata": head and shoulders in school
-/// uniform, each with its own hair, skin and accessory. Frame 23 is the empty "nobody selected" picture.
+/// uniform, each with its own hair, skin and accessory. Frame 23 is the hero's face (the hero and the panels before a
+/// pick show it): the battle figure's head in his navy and gold, on a gold ground.
 /// </summary>
 public static class Faces
 {
@@ -28,7 +29,8 @@ public static class Faces
             var look = new HeadLook(Hair[(i * 3) % Hair.Length], Styles[(i * 5 + i / 6) % Styles.Length], Skins[(i % 7 == 3) ? 2 : (i % 4 == 1 ? 1 : 0)], Gear[i % Gear.Length].Gear, Gear[i % Gear.Length].Color);
             frames.Add((new Picture($"face_{i:00}", Ink.Draw(Size, Size, ink => Portrait(ink, look, Blazers[i % Blazers.Length], Moods[(i / 2) % Moods.Length]))) { Center = (32, 32) }, 1));
         }
-        frames.Add((new Picture("face_23", Ink.Draw(Size, Size, Nobody)) { Center = (32, 32) }, 1));
+        FigureLook hero = Characters.Classes.Single(c => c.Name == "hero").Look;
+        frames.Add((new Picture("face_23", Ink.Draw(Size, Size, ink => Portrait(ink, hero.Head, hero.Jacket, Expression.Smile, Palette.Lighter(Palette.Gold, 0.35f)))) { Center = (32, 32) }, 1));
         sheet.AddClip("anim/face/facedata", 1, ClipWrap.Once, frames);
     }
 
@@ -38,9 +40,9 @@ public static class Faces
         ink.Circle(46, 16, 18, Palette.Lighter(c, 0.25f), outlined: false);
     }
 
-    private static void Portrait(Ink ink, HeadLook look, SKColor blazer, Expression mood)
+    private static void Portrait(Ink ink, HeadLook look, SKColor blazer, Expression mood, SKColor? ground = null)
     {
-        Background(ink, Palette.Lighter(Palette.Sky, 0.3f));
+        Background(ink, ground ?? Palette.Lighter(Palette.Sky, 0.3f));
         using (new SKAutoCanvasRestore(ink.Canvas))
         {
             using var clip = new SKPathBuilder();
@@ -56,13 +58,5 @@ public static class Faces
         using var rim = new SKPathBuilder();
         rim.AddRoundRect(new SKRect(1, 1, 63, 63), 10, 10);
         ink.Stroke(rim, Palette.Outline, 2);
-    }
-
-    private static void Nobody(Ink ink)
-    {
-        Background(ink, Palette.Grey);
-        ink.Circle(32, 30, 15, Palette.GreyDark, outlined: false);
-        ink.Box(14, 46, 36, 22, 12, Palette.GreyDark, outlined: false);
-        ink.Text("?", 32, 30, 18, Palette.Cream);
     }
 }

@@ -15,7 +15,8 @@ public static class Interface
         sheet.Add(new Picture("frame", Ink.Draw(32, 32, ink => { ink.Box(2, 2, 28, 28, 6, Palette.Paper); ink.Box(5, 5, 22, 22, 3, Palette.White, outlined: false); })).WithBorders(10));
         sheet.Add(new Picture("slot", Ink.Draw(44, 44, ink => { ink.Box(2, 2, 40, 40, 7, Palette.Darker(Palette.Paper, 0.9f)); ink.Box(6, 6, 32, 32, 4, Palette.Wood.WithAlpha(60), outlined: false); })) { Center = (22, 22) });
         sheet.Add(new Picture("slot_select", Ink.Draw(44, 44, ink => { ink.Box(2, 2, 40, 40, 7, Palette.Yellow); ink.Box(6, 6, 32, 32, 4, Palette.Cream, outlined: false); })) { Center = (22, 22) });
-        sheet.Add(new Picture("bubble", Ink.Draw(32, 28, ink => ink.Box(2, 2, 28, 24, 10, Palette.White))).WithBorders(11));
+        // The bubble is sized to its text with 3 units to spare on each side, so its rim must stay within those 3.
+        sheet.Add(new Picture("bubble", Ink.Draw(32, 28, ink => ink.Box(1, 1, 30, 26, 3, Palette.White))).WithBorders(4));
         sheet.Add(new Picture("bubble_tail", Ink.Draw(14, 12, ink => Tail(ink))) { Center = (4, 0) });
         sheet.Add(new Picture("textbox", Ink.Draw(48, 48, ink => TextBox(ink))).WithBorders(16));
         sheet.Add(new Picture("statusbar", Ink.Draw(48, 30, ink => { ink.Box(2, 2, 44, 26, 9, Palette.Navy.WithAlpha(220)); ink.Line(new SKPoint(8, 8), new SKPoint(40, 8), Palette.Sky.WithAlpha(120), 2); })).WithBorders(12));

@@ -10,10 +10,24 @@ namespace Brackwell.Tools.BattleGen;
 /// </summary>
 public static class BattleScenes
 {
-    /// <summary>The camera looks down a little, so that the depth rows (545 to 730) stand one above the other.</summary>
-    private const float Tilt = 12, CameraY = 200, CameraZ = -10, Ground = 900;
+    /// <summary>
+    /// The camera looks well down on the line, so that the depth rows (545 to 730) stand apart one above the other and
+    /// a squad's members (30 apart) each show a head above the one in front. From the height the battle's camera keeps
+    /// (it glides back to 200 whenever nothing is selected) such a look would put the line above the top of the view,
+    /// so its lens is shifted down to bring the line back: the farthest row's feet at <see cref="FarRowView"/>.
+    /// </summary>
+    private const float Tilt = 40, CameraY = 200, CameraZ = -10, Ground = 900, ViewSize = 160, FarRow = 730, FarRowView = 40;
 
     private static readonly float Sin = MathF.Sin(Tilt * MathF.PI / 180), Cos = MathF.Cos(Tilt * MathF.PI / 180);
+
+    /// <summary>Where (up from the view's middle) a point at height y and depth z shows without the lens shift.</summary>
+    private static float Unshifted(float y, float z) => (y - CameraY) * Cos + (z - CameraZ) * Sin;
+
+    /// <summary>The camera's lens shift, in half view heights: it brings the farthest row's feet to their place.</summary>
+    private static readonly float Shift = (FarRowView - Unshifted(0, FarRow)) / ViewSize;
+
+    /// <summary>The ground's far edge, a little above the feet of the farthest squad row; the hills stand on it.</summary>
+    private const float Horizon = FarRowView + 18;
 
     /// <summary>An enemy: its class number, x as a share of the line's length, depth row.</summary>
     public sealed record Enemy(int Class, float At, float Row);
@@ -71,7 +85,7 @@ public static class BattleScenes
     }
 
     /// <summary>The height at which a point of depth z shows at <paramref name="viewY"/> under the tilted camera.</summary>
-    private static float HeightFor(float viewY, float z) => CameraY + (viewY - (z - CameraZ) * Sin) / Cos;
+    private static float HeightFor(float viewY, float z) => CameraY + (viewY - Shift * ViewSize - (z - CameraZ) * Sin) / Cos;
 
     private static JsonArray Objects(Battle b)
     {
@@ -117,7 +131,10 @@ public static class BattleScenes
     {
         JsonObject camera = Json.Object("MainCamera", new JsonArray
         {
-            Json.Component("Camera", new JsonObject { ["OrthographicSize"] = 160, ["FarClip"] = 3000, ["ClearColor"] = sky }),
+            Json.Component("Camera", new JsonObject
+            {
+                ["OrthographicSize"] = ViewSize, ["FarClip"] = 3000, ["ClearColor"] = sky, ["LensShift"] = Json.Vector(0, MathF.Round(Shift, 4)),
+            }),
             controller,
         }, ui, tag: "MainCamera");
         camera["position"] = Json.Vector(241, CameraY, CameraZ);
@@ -125,9 +142,9 @@ public static class BattleScenes
         return
         [
             camera,
-            Layer("sky", "sky", 1400, HeightFor(40, 1400), new JsonArray { Json.Component("SkyControl") }, 1.3f, "MidCenter"),
-            Layer("far", "bg_far", 1000, HeightFor(-20, 1000), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
-            Layer("near", "bg_near", 950, HeightFor(-32, 950), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
+            Layer("sky", "sky", 1400, HeightFor(Horizon + 64, 1400), new JsonArray { Json.Component("SkyControl") }, 1.3f, "MidCenter"),
+            Layer("far", "bg_far", 1000, HeightFor(Horizon + 4, 1000), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
+            Layer("near", "bg_near", 950, HeightFor(Horizon - 8, 950), new JsonArray { Json.Component("BgControl") }, 1.2f, "BotCenter"),
             Land(length),
         ];
     }
@@ -135,7 +152,8 @@ public static class BattleScenes
     internal static JsonObject Ui(string name, Vector2 at, JsonArray components, JsonArray? children = null, string? tag = null)
     {
         JsonObject o = Json.Object(name, components, children, tag);
-        o["position"] = Json.Vector(at.X, at.Y, 100);
+        // Children of the camera slide with its lens shift: placed against it, they keep their place on the view.
+        o["position"] = Json.Vector(at.X, MathF.Round(at.Y - Shift * ViewSize, 2), 100);
         return o;
     }
 
@@ -214,8 +232,8 @@ public static class BattleScenes
     private static JsonObject Land(float length)
     {
         // The strip faces the camera, so it shows as high as it is.
-        const float bottomView = -170, topView = -24;
-        float bottom = HeightFor(bottomView, Ground), height = topView - bottomView;
+        const float bottomView = -170;
+        float bottom = HeightFor(bottomView, Ground), height = Horizon - bottomView;
         JsonObject land = Json.Object("Land", new JsonArray
         {
             Picture("scenery", "land", more: new JsonObject
@@ -252,8 +270,28 @@ public static class BattleScenes
             ["name"] = name,
             ["template"] = $"charactor/{c.Template}",
             ["position"] = Json.Vector(MathF.Round(e.At * length), 0, e.Row),
-            ["components"] = new JsonArray(Json.Component(c.Component, new JsonObject { ["side"] = "ENEMY", ["m_command"] = "ATTACK" })),
+            ["components"] = new JsonArray(Json.Component(c.Component, Orders(e))),
         };
         return unit;
+    }
+
+    /// <summary>Where the player's squads stand at the start (their columns run from x 50 to 200).</summary>
+    private const float PlayerColumns = 125;
+
+    /// <summary>
+    /// An enemy's command. Close fighters attack. Those that shoot from afar (archers, bombers, healers) would stand
+    /// off at their range from the player's line and trade shots with it for ever while the player holds, so they
+    /// walk into the player's columns first and fight from there.
+    /// </summary>
+    private static JsonObject Orders(Enemy e)
+    {
+        var fields = new JsonObject { ["side"] = "ENEMY", ["m_command"] = "ATTACK" };
+        if (e.Class is Archer or Bomber or Healer)
+        {
+            fields["m_command"] = "MOVETO";
+            fields["m_moveto"] = Json.Vector(PlayerColumns, 0, e.Row);
+            fields["m_movetodpi"] = 20;
+        }
+        return fields;
     }
 }

@@ -10,16 +10,21 @@ public static class EventScene
 {
     private const float Length = 1000;
 
-    /// <summary>A placed unit: its class number, record name (empty for an enemy), side, squad, command and place.</summary>
-    private sealed record Placed(int Class, string Name, string Side, int Group, string Command, float X, float Z, float Hp = 0);
+    /// <summary>
+    /// A placed unit: its class number, record name (empty for an enemy), side, squad, command and place, and where
+    /// its record differs from its class's: level, hit points, damage per shot.
+    /// </summary>
+    private sealed record Placed(int Class, string Name, string Side, int Group, string Command, float X, float Z,
+        int Level = 0, float Hp = 0, float Att = 0);
 
     private static readonly Placed[] Units =
     [
         new(4, "백장미", "ALLOW", 0, "ATWAIT", 560, 690, Hp: 80),
-        new(5, "백기사", "ALLOW", 1, "WAIT", 170, 545),
-        new(0, "아군1", "ALLOW", 2, "WAIT", 110, 700),
-        new(1, "아군2", "ALLOW", 2, "WAIT", 80, 660),
-        new(6, "아군3", "ALLOW", 2, "WAIT", 50, 620),
+        // The rescue is the story: the knight and his men are veterans, a match for the four raiders on any day.
+        new(5, "백기사", "ALLOW", 1, "WAIT", 170, 545, Level: 8, Hp: 700, Att: 45),
+        new(0, "아군1", "ALLOW", 2, "WAIT", 110, 700, Level: 5, Hp: 300, Att: 25),
+        new(1, "아군2", "ALLOW", 2, "WAIT", 80, 660, Level: 5, Hp: 220, Att: 22),
+        new(6, "아군3", "ALLOW", 2, "WAIT", 50, 620, Level: 5, Hp: 240, Att: 20),
         new(0, "", "ENEMY", 0, "ATTACK", 650, 650),
         new(0, "", "ENEMY", 0, "ATTACK", 690, 700),
         new(1, "", "ENEMY", 0, "ATTACK", 760, 600),
@@ -56,7 +61,9 @@ public static class EventScene
         JsonObject record = unit["children"]![0]!["components"]![0]!["fields"]!.AsObject();
         record["name"] = p.Name;
         record["group"] = p.Group;
+        if (p.Level > 0) record["lv"] = p.Level;
         if (p.Hp > 0) record["mhp"] = p.Hp;
+        if (p.Att > 0) record["att"] = p.Att;
         return unit;
     }
 

@@ -50,7 +50,7 @@ public static class LabelTemplates
                     ["textureInfo_"] = AssetFile.Ref("atlas/ui/bubble_tail"),
                     ["anchor_"] = "Hotspot",
                 }),
-            }).With("position", Json.Vector(-4, -9, -0.5f)),
+            }).With("position", Json.Vector(-4, -8.5f, -0.5f)), // its top bar covers the bubble's rim where they meet
         });
         Json.Write(ResourceFolder.FileOf(root, "fx_chatbox", ".json"), "Speech bubble: background sized to the text, and its tail.", bubble);
     }

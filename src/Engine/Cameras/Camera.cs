@@ -37,6 +37,12 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the screen the camera draws to, in fractions of the screen (0..1).</summary>
     public Rect Viewport = new(0, 0, 1, 1);
 
+    /// <summary>
+    /// Where on the viewport the view's centre shows, in fractions of half its width and height from the middle
+    /// (0, −0.5 puts it halfway down to the bottom edge): the picture slides without moving or turning the camera.
+    /// </summary>
+    public Vector2 LensShift;
+
     public CameraClear Clear = CameraClear.Color;
     public Color ClearColor = Color.Black;
 
@@ -136,10 +142,20 @@ public sealed class Camera : Behaviour
     {
         var (position, right, up, forward) = Frame();
         Rect px = PixelRect;
-        float ndcX = px.Width > 0 ? (screen.X - px.X) / px.Width * 2f - 1f : 0f;
-        float ndcY = px.Height > 0 ? (screen.Y - px.Y) / px.Height * 2f - 1f : 0f;
+        float ndcX = (px.Width > 0 ? (screen.X - px.X) / px.Width * 2f - 1f : 0f) - LensShift.X;
+        float ndcY = (px.Height > 0 ? (screen.Y - px.Y) / px.Height * 2f - 1f : 0f) - LensShift.Y;
         float halfHeight = HalfHeightAt(screen.Z);
         return position + right * (ndcX * halfHeight * Aspect) + up * (ndcY * halfHeight) + forward * screen.Z;
+    }
+
+    /// <summary>
+    /// The point in the camera's own axes, at a distance in front of it, that shows in the viewport's middle: on the
+    /// view axis, or off it by the lens shift (where things that stand in front of the camera belong).
+    /// </summary>
+    public Vector3 LocalMiddleAt(float depth)
+    {
+        float halfHeight = HalfHeightAt(depth);
+        return new Vector3(-LensShift.X * halfHeight * Aspect, -LensShift.Y * halfHeight, depth);
     }
 
     /// <summary>The world point at a screen pixel on the camera's own plane (depth 0); for orthographic cameras.</summary>
@@ -154,8 +170,8 @@ public sealed class Camera : Behaviour
         float halfHeight = HalfHeightAt(depth);
         if (halfHeight == 0f) halfHeight = float.Epsilon;
         Rect px = PixelRect;
-        float ndcX = Vector3.Dot(d, right) / (halfHeight * Aspect);
-        float ndcY = Vector3.Dot(d, up) / halfHeight;
+        float ndcX = Vector3.Dot(d, right) / (halfHeight * Aspect) + LensShift.X;
+        float ndcY = Vector3.Dot(d, up) / halfHeight + LensShift.Y;
         return new Vector3(px.X + (ndcX + 1f) * 0.5f * px.Width, px.Y + (ndcY + 1f) * 0.5f * px.Height, depth);
     }
 
@@ -207,9 +223,14 @@ public sealed class Camera : Behaviour
         {
             var (near, far) = ClipPlanes();
             float aspect = Aspect;
-            return Orthographic
+            Matrix4x4 projection = Orthographic
                 ? Matrix4x4.CreateOrthographic(2f * OrthographicSize * aspect, 2f * OrthographicSize, near, far)
                 : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfViewRadians, aspect, near, far);
+            // The shift in normalised device units, times w so that it holds for perspective division too.
+            var shift = Matrix4x4.Identity;
+            shift.M41 = LensShift.X;
+            shift.M42 = LensShift.Y;
+            return projection * shift;
         }
     }
 }

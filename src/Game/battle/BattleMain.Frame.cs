@@ -192,13 +192,12 @@ public partial class BattleMain
     }
 
     /// <summary>
-    /// The time-out defeat, once: the result dialog of a lost stage, and nobody looks for targets any more. It also
-    /// tells the end-of-battle check that the battle is over, so that a later fall opens no second result.
+    /// The time-out defeat, once: the result dialog of a lost stage, and nobody looks for targets any more. The
+    /// end-of-battle check goes on counting, so that enemies still falling pay; the end it may then send is ignored.
     /// </summary>
     public void EndEventTimeOut()
     {
         if (!BeginEnd()) return;
-        if (MainData.Handle is { } data) data.isEndCheckd = true;
         PopUp? dialog = OpenResultDialog();
         txtRes r = MainData.Handle?.R ?? new txtRes();
         if (dialog is not null)

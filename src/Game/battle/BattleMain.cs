@@ -103,6 +103,7 @@ public partial class BattleMain : Scene
         LoadTemplates();
         GlobalData.Init();
         MaxWorldLen = LandWidth();
+        if (MaxWorldLen > 0) GlobalData.m_linelen = MaxWorldLen;
         Selected = null;
         MainData? data = MainData.Handle;
         if (data is not null)

@@ -11,6 +11,7 @@ public partial class CharControl
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
+        StayOnLine(); // a knockback of the physics step may have pushed the unit off
         Quaternion facing = lotate >= 0 ? LookingLeft : LookingRight;
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Clamp(5 * Time.SmoothDeltaTime, 0, 1));
         float s = speed;
@@ -20,7 +21,24 @@ public partial class CharControl
         FollowIcons();
     }
 
-    private void Move(float s, float dt) => Transform.Position += direction * s * dt;
+    private void Move(float s, float dt)
+    {
+        Transform.Position += direction * s * dt;
+        StayOnLine();
+    }
+
+    /// <summary>
+    /// No run, knockback or placement carries a unit past either end of the battle line, where nobody could reach it
+    /// and the battle could never end; a push against an end is spent there.
+    /// </summary>
+    private void StayOnLine()
+    {
+        Vector3 p = Transform.Position;
+        float x = Math.Clamp(p.X, 0, GlobalData.m_linelen);
+        if (x == p.X) return;
+        Transform.Position = p with { X = x };
+        if (GetComponent<Rigidbody>() is { } body) body.Velocity = body.Velocity with { X = 0 };
+    }
 
     /// <summary>Walks along x to the move-to point; on arrival the unit takes up the state it kept throughout.</summary>
     private void MoveToStep(float s, float dt)

@@ -8,9 +8,12 @@ public partial class CharControl
     protected virtual bool IsCandidate(CharControl u, CSIDE findside) =>
         u.IsAlive() && u != this && u.m_state != CSTATE.GIVEUP && u.side == findside;
 
+    /// <summary>The unit has reached the opposing side's end with nothing in sight and searches back the other way.</summary>
+    private bool turnedBack;
+
     /// <summary>
     /// The attack search: without a target the nearest candidate within sight (strictly nearer than the sight range;
-    /// the first in the list on a tie) becomes it, else the unit turns toward the opposing side. With a target the unit
+    /// the first in the list on a tie) becomes it, else the unit runs on searching (<see cref="SearchDirection"/>). With a target the unit
     /// faces it and closes in, attacks, or lets it go once it is out of sight or surrendered (an attack under way
     /// finishes first).
     /// </summary>
@@ -19,12 +22,26 @@ public partial class CharControl
         if (!HasEnemy)
         {
             FindNearest(findside);
-            if (!HasEnemy) SetDirection(m_attackdir);
+            if (HasEnemy) turnedBack = false;
+            else SetDirection(SearchDirection());
             return;
         }
         float dx = Face(Enemy!);
         bool lost = Enemy!.m_state == CSTATE.GIVEUP;
         ChaseOrAttack(dx, lost);
+    }
+
+    /// <summary>
+    /// Where a unit with nothing in sight runs: toward the opposing side; from the end of the line on that side back
+    /// the other way, and from the other end toward it again, so that it keeps searching the whole line.
+    /// </summary>
+    private CDIRECT SearchDirection()
+    {
+        CDIRECT back = m_attackdir switch { CDIRECT.RIGHT => CDIRECT.LEFT, CDIRECT.LEFT => CDIRECT.RIGHT, _ => m_attackdir };
+        float x = X;
+        if (x >= GlobalData.m_linelen) turnedBack = m_attackdir == CDIRECT.RIGHT;
+        else if (x <= 0) turnedBack = m_attackdir == CDIRECT.LEFT;
+        return turnedBack ? back : m_attackdir;
     }
 
     /// <summary>The nearest candidate strictly within sight becomes the target; the unit runs at it.</summary>

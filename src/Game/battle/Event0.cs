@@ -78,6 +78,7 @@ public class Event0 : BattleMain
     {
         GlobalData.Init();
         MaxWorldLen = SceneObject.Find("Land")?.GetComponent<zuPlane>()?.width ?? 0;
+        if (MaxWorldLen > 0) GlobalData.m_linelen = MaxWorldLen;
         Target = null;
         MainData? data = MainData.Handle;
         SceneObject.Find("textbar")?.GetComponent<Textbar>()?.SetText(data?.R.eventtext1 ?? "");

@@ -23,6 +23,12 @@ public static class GlobalData
     /// <summary>The hero's level in this battle (an enemy may surrender only up to it).</summary>
     public static int m_herolevel;
 
+    /// <summary>
+    /// Length of the battle line, set by the scene when it has measured its ground: units stay between 0 and it.
+    /// Without a battle scene there is no far end.
+    /// </summary>
+    public static float m_linelen = float.PositiveInfinity;
+
     /// <summary>The battle start: the roster is rebuilt from the saved game and the registry is emptied.</summary>
     public static void Init()
     {
@@ -33,6 +39,7 @@ public static class GlobalData
         allylist.Clear();
         npclist.Clear();
         m_npcsize = m_enemysize = m_allysize = m_price = m_herolevel = 0;
+        m_linelen = float.PositiveInfinity;
         if (data is null) return;
         data.isEndCheckd = false;
         data.isArenaBattle = false;

@@ -40,7 +40,7 @@ public class PopUp : Behaviour
         }
         Transform.SetParent(cam.Transform, false);
         int open = SceneObject.FindObjectsOfType<PopUp>().Count;
-        Transform.LocalPosition = new Vector3(0, 0, FarthestDepth - DepthStep * open);
+        Transform.LocalPosition = cam.LocalMiddleAt(FarthestDepth - DepthStep * open);
         Transform.Rotation = cam.Transform.Rotation;
         BoxCollider? blocker = GetComponentInChildren<BoxCollider>(true);
         if (blocker is not null) blocker.Size = ScreenSize();

@@ -9,7 +9,35 @@ public class CameraTests : EngineTest
         camera.FieldOfView = 50f;
         camera.Viewport = new Rect(0.25f, 0.1f, 0.5f, 0.8f);
         camera.Transform.EulerAngles = new Vector3(10, 25, 5);
+        camera.LensShift = new Vector2(0.2f, -0.7f);
         return camera;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lens_shift_moves_the_picture_and_taps_with_it_but_not_the_camera(bool orthographic)
+    {
+        Camera camera = Build.OrthoCamera("cam", new Vector3(100, 50, -10));
+        camera.Orthographic = orthographic;
+        camera.LensShift = new Vector2(0, -0.5f);
+        Vector3 ahead = new(100, 50, 90);
+
+        // The point straight ahead shows halfway down from the middle to the bottom edge (640 pixels high).
+        Assert.Equal(new Vector3(480, 160, 100), camera.WorldToScreen(ahead));
+        Vector3 tapped = camera.ScreenToWorld(new Vector3(480, 160, 100));
+        Assert.Equal(ahead.X, tapped.X, 3);
+        Assert.Equal(ahead.Y, tapped.Y, 3);
+        Ray ray = camera.ScreenPointRay(new Vector2(480, 160));
+        Assert.True(Vector3.Cross(Vector3.Normalize(ray.Direction), Vector3.Normalize(ahead - ray.Origin)).Length() < 1e-3f);
+        Vector4 clip = Vector4.Transform(new Vector4(ahead, 1), camera.ViewMatrix * camera.ProjectionMatrix);
+        Assert.Equal(-0.5f, clip.Y / clip.W, 3);
+        Assert.Equal(new Vector3(100, 50, -10), camera.Transform.Position);
+        // What stands in front of the camera in its middle shows in the middle of the viewport.
+        Vector3 middle = Vector3.Transform(camera.LocalMiddleAt(40), camera.Transform.Rotation) + camera.Transform.Position;
+        Vector3 shown = camera.WorldToScreen(middle);
+        Assert.Equal(480, shown.X, 2);
+        Assert.Equal(320, shown.Y, 2);
     }
 
     public static TheoryData<bool, float, float, float> RoundTrips => new()

@@ -69,7 +69,7 @@ public class BattleControllerTests : BattleTest
         Frames();
 
         Assert.True(battle.isEnd);
-        Assert.True(Data.isEndCheckd);
+        Assert.False(Data.isEndCheckd); // falls after the time-out still count and pay
         Assert.NotNull(SceneObject.FindObjectOfType<PopUp>());
     }
 

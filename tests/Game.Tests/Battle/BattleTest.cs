@@ -24,6 +24,7 @@ public abstract class BattleTest : StateTest
         Physics.Gravity = new Vector3(0, -400, 0);
         GlobalData.m_herolevel = 50;
         GlobalData.m_price = 0;
+        GlobalData.m_linelen = float.PositiveInfinity;
         GameMain.Target = null;
         GameMain.mousepos = Vector3.Zero;
         Data.levelupdata = null;

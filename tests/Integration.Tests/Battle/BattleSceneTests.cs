@@ -120,7 +120,6 @@ public sealed class BattleSceneTests : ContentSceneTest
         World.StepFrames(120);
 
         PopUp dialog = FellAndWaitForResult(CSIDE.ALLOW);
-        Assert.False(Battle.isWin);
         Assert.Equal(0, data.wincnt);
         Press(dialog, Scene.OkButton);
         Assert.False(data.stgroup[0]);
@@ -128,9 +127,9 @@ public sealed class BattleSceneTests : ContentSceneTest
     }
 
     [Fact]
-    public void The_time_out_is_a_defeat_and_a_later_fall_opens_no_second_result()
+    public void The_time_out_is_a_defeat_whose_later_falls_still_pay_and_open_no_second_result()
     {
-        Start("school_0");
+        MainData data = Start("school_0");
         Battle.mTimeBarTime = 1.01f;
         World.StepFrames(3);
 
@@ -140,9 +139,16 @@ public sealed class BattleSceneTests : ContentSceneTest
         Assert.All(GlobalData.enemylist, u => Assert.Equal(CSIDE.NEUTRAL, u.eside));
         Assert.Equal("You Lose!", dialog.Transform.Find("result")!.Owner.GetComponent<ITextDisplay>()!.Text);
 
+        int levels = Side(CSIDE.ENEMY).Sum(u => u.datas!.lv);
+        int paid = GlobalData.m_price;
         foreach (CharControl u in Side(CSIDE.ENEMY)) u.Damage(99999, null);
         World.StepFrames(200);
         Assert.Single(SceneObject.FindObjectsOfType<PopUp>());
+        Assert.Equal(paid + 10 * levels, GlobalData.m_price);
+
+        float gold = data.m_money;
+        Press(dialog, Scene.OkButton);
+        Assert.Equal(gold + paid + 10 * levels, data.m_money, 0);
     }
 
     [Fact]

@@ -64,6 +64,25 @@ public sealed class StoryBattleTests : ContentSceneTest
         Assert.Empty(Logged.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_rescue_succeeds_the_enemies_fall_and_the_rescuers_stand(int seed)
+    {
+        Rand.Source = new SeededRandomSource(seed);
+        Load();
+
+        RunUntil(() => Story.m_eventnum == Event0.Ended, 20000);
+
+        Assert.Equal(Event0.Ended, Story.m_eventnum);
+        Assert.Equal(0, GlobalData.m_enemysize);
+        string[] rescuers = [Event0.Knight, Event0.Ally1, Event0.Ally2, Event0.Ally3];
+        Assert.Contains(GlobalData.enemylist, u => rescuers.Contains(u.Name) && u.m_state != CSTATE.DEAD);
+    }
+
     [Fact]
     public void A_scripted_unit_that_is_gone_holds_its_step_while_the_battle_goes_on_to_its_end()
     {

@@ -247,7 +247,7 @@ public sealed class PlaythroughTests : WorldTest
     }
 
     /// <summary>The saved game with four squads that the CI keeps for trying the battle scenes.</summary>
-    private static string SavedGameWithRecruits
+    internal static string SavedGameWithRecruits
     {
         get
         {
