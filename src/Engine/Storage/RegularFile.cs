@@ -35,6 +35,7 @@ public static class RegularFile
     /// <summary>The file opened for reading, once it is known to be a regular one (a reader may look at its header first).</summary>
     public static FileStream OpenRead(string path)
     {
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new FileNotFoundException($"\"{path}\" does not exist", path);
         if (!IsRegular(path, out string kind)) throw new FileRefusedException($"\"{path}\" is {kind}, not a regular file", tooLong: false);
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
     }
