@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Brackwell.Game.UI;
 
 /// <summary>
@@ -20,26 +18,21 @@ public class zuUILayoutInfo : EngineObject, IAssetLoaded
     {
         root ??= new zuUIElement();
         LinkElement(root);
-        if (MissingStyleValue(root, root.name) is { } problem)
+        if (MissingStyle(root, root.name) is { } problem)
         {
-            // The layout passes take every authored element to have a whole style; one without would stop them.
+            // The layout passes take every authored element to have a style; one without would stop them.
             Log.Error($"layout \"{Name}\" refused: {problem}");
             root = new zuUIElement();
         }
         Apply();
     }
 
-    private static readonly FieldInfo[] StyleValueFields =
-        [.. typeof(zuUIStyle).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.FieldType.IsValueType)];
-
-    /// <summary>What the first element without a style, or with a style value missing, lacks (its path named); none when all are whole.</summary>
-    private static string? MissingStyleValue(zuUIElement el, string path)
+    /// <summary>What the first element without a style lacks, its path named; none when every element has one.</summary>
+    private static string? MissingStyle(zuUIElement el, string path)
     {
         if (el.style is null) return $"element \"{path}\" has no style";
-        foreach (FieldInfo field in StyleValueFields)
-            if (field.GetValue(el.style) is null) return $"element \"{path}\" has no \"{field.Name}\" in its style";
         foreach (zuUIElement child in el.children)
-            if (MissingStyleValue(child, path + "/" + child.name) is { } problem) return problem;
+            if (MissingStyle(child, path + "/" + child.name) is { } problem) return problem;
         return null;
     }
 
