@@ -76,7 +76,15 @@ public static class RegularFile
         if (!OperatingSystem.IsLinux()) return true;
         // The file system entry's type is not in the managed file information, so it is asked of the system.
         Span<byte> status = stackalloc byte[256];
-        if (statx(AtWorkingDirectory, path, 0, StatxType, ref MemoryMarshal.GetReference(status)) != 0) return true;
+        try
+        {
+            if (statx(AtWorkingDirectory, path, 0, StatxType, ref MemoryMarshal.GetReference(status)) != 0) return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system library older than the call: the bounds alone guard the read.
+            return true;
+        }
         int type = BitConverter.ToUInt16(status[ModeOffset..]) & TypeMask;
         kind = type switch
         {
