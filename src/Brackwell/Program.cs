@@ -32,16 +32,19 @@ public static class Program
             return 0;
         }
 
-        AppHost.Start(options.Engine, typeof(GameInfo).Assembly);
-        foreach (string warning in options.Warnings) Log.Warning(warning);
-        Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
-        Scenes.StartScene = options.Scene;
-        return RunThenShutdown(() => options.Headless ? RunHeadless(options) : RunWindow(options));
+        return RunThenShutdown(() =>
+        {
+            AppHost.Start(options.Engine, typeof(GameInfo).Assembly);
+            foreach (string warning in options.Warnings) Log.Warning(warning);
+            Log.Info($"{GameInfo.Title} starting on scene \"{options.Scene}\"");
+            Scenes.StartScene = options.Scene;
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        });
     }
 
     /// <summary>
-    /// Runs the frames, then the quit steps (quit callbacks, the save). Whatever escapes a frame ends the run, but
-    /// never before it is logged with its stack trace and the game is saved.
+    /// Starts the engine, runs the frames, then the quit steps (quit callbacks, the save). Whatever escapes the
+    /// start or a frame ends the run, but never before it is logged with its stack trace and the game is saved.
     /// </summary>
     internal static int RunThenShutdown(Func<int> run)
     {

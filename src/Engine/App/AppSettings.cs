@@ -46,7 +46,7 @@ internal sealed class AppSettings
         if (!File.Exists(file)) return values;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file), ContentJson.Options);
+            using JsonDocument document = JsonDocument.Parse(RegularFile.ReadAllText(file, RegularFile.ContentLimit), ContentJson.Options);
             foreach (JsonProperty p in document.RootElement.EnumerateObject())
             {
                 if (!ByKey.TryGetValue(p.Name, out AppSetting setting)) Log.Warning($"settings file \"{file}\": unknown setting \"{p.Name}\"");

@@ -18,7 +18,7 @@ internal static class ContentJson
         string text;
         try
         {
-            text = File.ReadAllText(file);
+            text = RegularFile.ReadAllText(file, RegularFile.ContentLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Compression;
 using StbImageSharp;
 
 namespace Brackwell.Engine;
@@ -10,11 +11,61 @@ internal static class MediaDecoders
     /// <summary>The largest side of a picture: the content needs far less, and a damaged header may claim anything.</summary>
     public const int MaxPictureSide = 4096;
 
+    /// <summary>The signature and the header chunk: all that <see cref="PngFileLimit"/> looks at.</summary>
+    public const int PngHeaderLength = 33;
+
+    /// <summary>The "RIFF", size, "WAVE" start: all that <see cref="WavFileLimit"/> looks at.</summary>
+    public const int WavHeaderLength = 12;
+
+    /// <summary>Room for the chunks beside the picture data (text, colour profiles) that a PNG file may carry.</summary>
+    private const long PngSideChunks = 1L << 20;
+
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>
+    /// The longest a PNG file with this header may be: its picture data stored without compression (deflate's
+    /// worst case adds 5 bytes per 16 KiB), its chunks, and room for side chunks. Bytes that are no PNG header
+    /// get the content bound; the decoder then says what is wrong with them.
+    /// </summary>
+    public static long PngFileLimit(ReadOnlySpan<byte> header)
+    {
+        long data = PngHeaderLength <= header.Length ? PictureDataLength(header) : -1;
+        return data < 0 ? RegularFile.ContentLimit : PngHeaderLength + data + data / 16 + PngSideChunks;
+    }
+
+    /// <summary>The longest a WAV file may be: the size its RIFF header gives, within the content bound.</summary>
+    public static long WavFileLimit(ReadOnlySpan<byte> header) =>
+        header.Length < WavHeaderLength || !header[..4].SequenceEqual("RIFF"u8)
+            ? RegularFile.ContentLimit
+            : Math.Min(8 + (long)BinaryPrimitives.ReadUInt32LittleEndian(header.Slice(4, 4)), RegularFile.ContentLimit);
+
+    /// <summary>
+    /// How many bytes the picture data inflates to, by the header chunk at the file's start: each row of each
+    /// interlace pass with its filter byte. -1 when the header is not one the decoder could take.
+    /// </summary>
+    private static long PictureDataLength(ReadOnlySpan<byte> file)
+    {
+        if (!file[..PngSignature.Length].SequenceEqual(PngSignature) || !file.Slice(12, 4).SequenceEqual("IHDR"u8)) return -1;
+        long width = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(16, 4)), height = BinaryPrimitives.ReadUInt32BigEndian(file.Slice(20, 4));
+        int depth = file[24], colourType = file[25], interlace = file[28];
+        int samples = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+        if (samples == 0 || depth is not (1 or 2 or 4 or 8 or 16) || width is 0 or > MaxPictureSide || height is 0 or > MaxPictureSide) return -1;
+        long RowBytes(long pixels) => pixels == 0 ? 0 : 1 + (pixels * samples * depth + 7) / 8;
+        if (interlace == 0) return height * RowBytes(width);
+        // The seven passes of the interlaced order, each a smaller picture of its own rows.
+        ReadOnlySpan<int> x0 = [0, 4, 0, 2, 0, 1, 0], y0 = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+        long total = 0;
+        for (int p = 0; p < 7; p++)
+        {
+            long columns = (width - x0[p] + dx[p] - 1) / dx[p], rows = (height - y0[p] + dy[p] - 1) / dy[p];
+            if (columns > 0 && rows > 0) total += rows * RowBytes(columns);
+        }
+        return total;
+    }
 
     public static Texture? DecodePng(byte[] bytes, string name, out string? problem)
     {
-        problem = PngProblem(bytes);
+        problem = PngProblem(bytes) ?? PictureDataProblem(bytes);
         if (problem is not null) return null;
         ImageResult image;
         try
@@ -70,6 +121,40 @@ internal static class MediaDecoders
             if (type.SequenceEqual("IEND"u8)) return null;
             at += 12 + (int)length;
         }
+    }
+
+    /// <summary>
+    /// Why the picture data does not inflate to what the header calls for, or null. It is inflated only as far as
+    /// the header's rows and one byte beyond, so that a small file claiming gigabytes of data costs no more than the
+    /// picture it says it is; the decoder, which sizes nothing by the header, is given only data found to fit.
+    /// </summary>
+    private static string? PictureDataProblem(byte[] file)
+    {
+        long expected = PictureDataLength(file);
+        if (expected < 0) return null;
+        var compressed = new MemoryStream();
+        for (int at = PngSignature.Length; at + 12 <= file.Length;)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at, 4));
+            if (file.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) compressed.Write(file, at + 8, length);
+            at += 12 + length;
+        }
+        compressed.Position = 0;
+        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
+        var scratch = new byte[(int)Math.Min(expected + 1, 1 << 16)];
+        long inflated = 0;
+        try
+        {
+            for (int read; inflated <= expected && (read = inflater.Read(scratch, 0, (int)Math.Min(scratch.Length, expected + 1 - inflated))) > 0;)
+                inflated += read;
+        }
+        catch (InvalidDataException e)
+        {
+            return $"damaged PNG image data ({e.Message.Trim()})";
+        }
+        return inflated > expected
+            ? string.Create(CultureInfo.InvariantCulture, $"damaged PNG: its picture data inflates beyond the {expected} bytes its {BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(16, 4))} x {BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(20, 4))} header calls for")
+            : null;
     }
 
     public static AudioClip? DecodeWav(byte[] bytes, string name, out string? problem)

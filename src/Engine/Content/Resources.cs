@@ -164,7 +164,14 @@ public static class Resources
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            using FileStream stream = RegularFile.OpenRead(file);
+            long limit = kind switch
+            {
+                Kind.Texture => MediaDecoders.PngFileLimit(Header(stream, MediaDecoders.PngHeaderLength)),
+                Kind.Audio => MediaDecoders.WavFileLimit(Header(stream, MediaDecoders.WavHeaderLength)),
+                _ => RegularFile.ContentLimit,
+            };
+            bytes = RegularFile.ReadToEnd(stream, file, limit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -181,6 +188,15 @@ public static class Resources
         problem = reason is null ? null : new ResourceProblem(reason);
         if (loaded is Texture texture) TextureSampling.ApplyTo(texture, file);
         return loaded;
+    }
+
+    /// <summary>The first bytes of a file (fewer when it is shorter), leaving the stream at its start.</summary>
+    private static byte[] Header(FileStream stream, int length)
+    {
+        var header = new byte[length];
+        int read = stream.ReadAtLeast(header, length, throwOnEndOfStream: false);
+        stream.Position = 0;
+        return header[..read];
     }
 
     private static SceneObject? LoadTemplate(string file, out ResourceProblem? problem)

@@ -25,7 +25,7 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>Reads the whole file; tests put a failing one here (a file the user may not read cannot be made as root).</summary>
-    internal Func<string, byte[]> ReadAllBytes { get; set; } = File.ReadAllBytes;
+    internal Func<string, byte[]> ReadAllBytes { get; set; } = path => RegularFile.ReadAllBytes(path, RegularFile.ContentLimit);
 
     public IReadOnlyDictionary<string, PreferenceValue> Read()
     {
@@ -34,6 +34,11 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
         {
             if (!File.Exists(Path) && !Directory.Exists(Path)) return new Dictionary<string, PreferenceValue>();
             bytes = ReadAllBytes(Path);
+        }
+        catch (FileRefusedException e) when (e.TooLong)
+        {
+            SetAside(e.Message);
+            return new Dictionary<string, PreferenceValue>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -61,19 +66,32 @@ public sealed class PreferenceFile(string path) : IPreferenceStorage
             return false;
         }
         string temporary = Path + ".tmp";
+        if (!Attempt(() =>
+            {
+                // Made whole before the new file is opened: a value the writer cannot hold fails here, with nothing on disk.
+                byte[] contents = Serialize(values);
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+                using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }, temporary))
+            return false;
+        BeforeReplace?.Invoke();
+        return Attempt(() => File.Move(temporary, Path, overwrite: true), temporary);
+    }
+
+    /// <summary>
+    /// One step of a write; whatever makes it fail (the disk, the folder, a value too large to write) is logged and
+    /// refuses the write, and the new file goes, so the old one stays the store.
+    /// </summary>
+    private bool Attempt(Action step, string temporary)
+    {
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize(values));
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(temporary, Path, overwrite: true);
+            step();
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Warning($"the preferences store was not saved to \"{Path}\": {e.Message}");
             TryDelete(temporary);

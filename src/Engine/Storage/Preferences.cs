@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brackwell.Engine;
 
 /// <summary>One typed value of the preferences store.</summary>
@@ -16,27 +18,39 @@ public readonly record struct PreferenceValue
 }
 
 /// <summary>
-/// The key-value preferences store that holds the saved game: typed text, integer and float values. Getters
-/// of a missing key, or of a key holding another type, give the default.
+/// The key-value preferences store that holds the saved game: typed text, integer and float values. A getter of a
+/// missing key gives the default; a float asked of an integer gives its number; any other kind than the one asked
+/// for gives the default, with a warning naming the key (once, until the key is set again).
 /// </summary>
 public static class Preferences
 {
     private static readonly object Gate = new();
     private static readonly object FlushGate = new();
     private static Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> WarnedKeys = new(StringComparer.Ordinal);
 
     public static void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
     public static void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public static void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
     public static string GetString(string key, string defaultValue = "") =>
-        TryGet(key, out PreferenceValue v) && v.Type == PreferenceValue.Kind.Text ? v.Text : defaultValue;
+        !TryGet(key, out PreferenceValue v) ? defaultValue
+        : v.Type == PreferenceValue.Kind.Text ? v.Text
+        : WrongKind(key, v, "a text", defaultValue);
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, out PreferenceValue v) && v.Type == PreferenceValue.Kind.Integer ? v.Integer : defaultValue;
+        !TryGet(key, out PreferenceValue v) ? defaultValue
+        : v.Type == PreferenceValue.Kind.Integer ? v.Integer
+        : WrongKind(key, v, "an integer", defaultValue);
 
     public static float GetFloat(string key, float defaultValue = 0f) =>
-        TryGet(key, out PreferenceValue v) && v.Type == PreferenceValue.Kind.Float ? v.Float : defaultValue;
+        !TryGet(key, out PreferenceValue v) ? defaultValue
+        : v.Type switch
+        {
+            PreferenceValue.Kind.Float => v.Float,
+            PreferenceValue.Kind.Integer => v.Integer,
+            _ => WrongKind(key, v, "a float", defaultValue),
+        };
 
     public static bool HasKey(string key)
     {
@@ -45,19 +59,31 @@ public static class Preferences
 
     public static void DeleteKey(string key)
     {
-        lock (Gate) _values.Remove(key);
+        lock (Gate)
+        {
+            _values.Remove(key);
+            WarnedKeys.Remove(key);
+        }
     }
 
     public static void DeleteAll()
     {
-        lock (Gate) _values.Clear();
+        lock (Gate)
+        {
+            _values.Clear();
+            WarnedKeys.Clear();
+        }
     }
 
     /// <summary>Swaps the whole contents for <paramref name="values"/> in one step.</summary>
     public static void ReplaceAll(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var copy = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
-        lock (Gate) _values = copy;
+        lock (Gate)
+        {
+            _values = copy;
+            WarnedKeys.Clear();
+        }
     }
 
     /// <summary>A copy of the whole contents.</summary>
@@ -79,8 +105,10 @@ public static class Preferences
     /// <summary>Backs the store with <paramref name="storage"/> and loads what it holds (start-up).</summary>
     public static void Open(IPreferenceStorage storage)
     {
+        // Backed only once read: a read that fails part way must not leave a store that saves over what it did not read.
+        IReadOnlyDictionary<string, PreferenceValue> read = storage.Read();
         Storage = storage;
-        ReplaceAll(storage.Read());
+        ReplaceAll(read);
     }
 
     /// <summary>Empty and in memory only (tests, through the world's reset).</summary>
@@ -92,7 +120,23 @@ public static class Preferences
 
     private static void Set(string key, PreferenceValue value)
     {
-        lock (Gate) _values[key] = value;
+        lock (Gate)
+        {
+            _values[key] = value;
+            WarnedKeys.Remove(key);
+        }
+    }
+
+    private static T WrongKind<T>(string key, PreferenceValue stored, string asked, T defaultValue)
+    {
+        bool first;
+        lock (Gate) first = WarnedKeys.Add(key);
+        if (first)
+        {
+            string held = stored.Type switch { PreferenceValue.Kind.Integer => "an integer", PreferenceValue.Kind.Float => "a float", _ => "a text" };
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"preferences key \"{key}\" holds {held}, not {asked}: it reads as {defaultValue}"));
+        }
+        return defaultValue;
     }
 
     private static bool TryGet(string key, out PreferenceValue value)

@@ -76,10 +76,11 @@ public sealed class DynamicFont : EngineObject
         string name = Path.GetFileNameWithoutExtension(path);
         try
         {
-            return new DynamicFont(File.ReadAllBytes(path), name);
+            return new DynamicFont(RegularFile.ReadAllBytes(path, RegularFile.ContentLimit), name);
         }
-        catch (IOException e)
+        catch (Exception e)
         {
+            // A missing file, a folder or a pipe in its place, a path it may not read: each leaves a font without glyphs.
             Log.Error($"font file \"{path}\" could not be read: {e.Message}");
             return new DynamicFont([], name);
         }

@@ -21,6 +21,9 @@ public sealed class CharRecord
 
     private const int MinFields = 24;
 
+    /// <summary>No price can be more than the gold a player may hold; a damaged one would move gold anywhere.</summary>
+    private const int MaxPrice = (int)MainData.MaxMoney;
+
     public int slot, group, index, charNo, exp, lv, price;
     public string name = "", info = "";
     public float mhp, mmp;
@@ -52,7 +55,8 @@ public sealed class CharRecord
 
     /// <summary>
     /// Reads a stored record. An empty text or "null" is no record (<paramref name="problem"/> stays none); a
-    /// damaged one gives none and says why. Face and level are clamped to what the game can show.
+    /// damaged one gives none and says why. A price outside 0 to the gold cap is damage.
+    /// Face and level are clamped to what the game can show.
     /// </summary>
     public static CharRecord? Decode(string? stored, out string? problem)
     {
@@ -83,6 +87,8 @@ public sealed class CharRecord
                   & ParseFloat(f[20], out r.mass) & ParseInt(f[21], out r.p_type) & ParseInt(f[22], out r.shopprice)
                   & ParseInt(f[23], out r.face) & (f.Length == MinFields || ParseInt(f[24], out health));
         if (!ok) problem = "a number does not parse";
+        else if (r.price is < 0 or > MaxPrice) problem = $"price {r.price}";
+        else if (r.shopprice is < 0 or > MaxPrice) problem = $"shop price {r.shopprice}";
         else if (r.p_type is < 0 or >= Personalities) problem = $"personality {r.p_type}";
         else if (health is < (int)CHEALTH.NORMAL or > (int)CHEALTH.DEAD) problem = $"health {health}";
         if (problem is not null) return null;

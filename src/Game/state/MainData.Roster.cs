@@ -120,17 +120,21 @@ public partial class MainData
     /// </summary>
     public int AddGroup(int idx, CharFace? o, int data, int g, int i)
     {
-        int slot = SlotOf(g, i);
-        if (g == WaitingRoom && idx != slot)
-        {
-            i = idx % SquadSlots;
-            slot = SquadSlots + i;
-        }
+        int slot = StoredSlot(idx, g, ref i);
         if (slot < 0 || slot >= RosterSlots) return -1;
         CharData? d = MakePortrait(group, slot, o, data, g, i);
         if (d is null) return -1;
         d.p_type = RandomPersonality();
         return slot;
+    }
+
+    /// <summary>The roster slot a stored record takes (see <see cref="AddGroup"/>); a waiting-room index is corrected with it.</summary>
+    private static int StoredSlot(int idx, int g, ref int i)
+    {
+        int slot = SlotOf(g, i);
+        if (g != WaitingRoom || idx == slot) return slot;
+        i = idx % SquadSlots;
+        return SquadSlots + i;
     }
 
     public void AddGroupShop(CharFace? o, int data, int g, int i, int level)
@@ -222,18 +226,19 @@ public partial class MainData
         d.lv += 1;
     }
 
-    /// <summary>Pays gold in; the whole amount gets a new random fraction, capped at 9999999.</summary>
+    /// <summary>Pays gold in; the whole amount gets a new random fraction, kept within 0 and 9999999.</summary>
     public void AddMoney(int v)
     {
-        m_money = MathF.Min(MaxMoney, MathF.Truncate(m_money + v) + Rand.Range(0.00001f, 0.99999f));
+        float whole = MathF.Truncate(Math.Clamp(m_money + v, 0, MaxMoney));
+        m_money = MathF.Min(MaxMoney, whole + Rand.Range(0.00001f, 0.99999f));
         ShowMoney();
     }
 
-    /// <summary>Pays gold out: 0 after paying, 1 (nothing changed) when the gold does not suffice.</summary>
+    /// <summary>Pays gold out: 0 after paying, 1 (nothing changed) when the gold does not suffice; never above the cap.</summary>
     public int DelMoney(int v)
     {
         if (m_money - v < 0) return 1;
-        m_money -= v;
+        m_money = MathF.Min(MaxMoney, m_money - v);
         ShowMoney();
         return 0;
     }
@@ -333,10 +338,11 @@ public partial class MainData
     /// <summary>The arena cure price: injured members of slots 0 to 22.</summary>
     public int GetArenaInjured()
     {
-        int sum = 0;
+        // Summed wide: many members at high levels could pass the range of an int, and a wrapped sum is a gift.
+        long sum = 0;
         for (int slot = 0; slot <= 22; slot++)
             if (RecordIn(group, slot) is { health: CHEALTH.INJURED } d) sum += d.shopprice;
-        return sum;
+        return (int)Math.Min(sum, int.MaxValue);
     }
 
     public void HealArenaInjured()

@@ -65,6 +65,11 @@ public partial class MainData
         mVolume = StoredFloat("sound", 0);
         ApplyVolume();
         m_money = StoredFloat("money", 0);
+        if (m_money is < 0 or > MaxMoney)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved gold {m_money} is outside 0 to {MaxMoney}: read as the nearest of them"));
+            m_money = Math.Clamp(m_money, 0, MaxMoney);
+        }
         m_chapter = Preferences.GetInt("chapter");
         mMaxDamage = StoredFloat("mMaxDamage", 0);
         rtData ??= new UserData();
@@ -94,11 +99,15 @@ public partial class MainData
     /// <summary>
     /// Rebuilds only the roster from the store; everything else in memory stays. The roster is emptied first: a
     /// stored record may name a later slot than the key it is stored under, and must not be cleared by that key.
+    /// Of records that claim one slot the later wins, as a record always takes its slot; one warning says so.
     /// </summary>
     public void LoadGroup()
     {
         ClearRoster();
-        for (int slot = 0; slot < RosterSlots; slot++) SetCharSave(Preferences.GetString(GroupKey + CharRecord.Int(slot)));
+        var claimedTwice = new List<int>();
+        for (int slot = 0; slot < RosterSlots; slot++)
+            if (PlaceRecord(Preferences.GetString(GroupKey + CharRecord.Int(slot))) is int taken) claimedTwice.Add(taken);
+        if (claimedTwice.Count > 0) ReportSlotsClaimedTwice(claimedTwice);
     }
 
     /// <summary>The stored record of a portrait for a slot; "null" for none.</summary>
@@ -108,20 +117,32 @@ public partial class MainData
     /// <summary>Reads one stored record into its roster slot; a damaged or out-of-range record is skipped and logged.</summary>
     public void SetCharSave(string record)
     {
+        if (PlaceRecord(record) is int taken) ReportSlotsClaimedTwice([taken]);
+    }
+
+    /// <summary>Places one stored record; the slot it took when a member stood there before it, else none.</summary>
+    private int? PlaceRecord(string record)
+    {
         CharRecord? r = Decode(record);
-        if (r is null) return;
+        if (r is null) return null;
         bool placeOk = r.slot is >= 0 and < RosterSlots
                        && (r.group is >= 0 and < 4 && r.index is >= 0 and < 5 || r.group == WaitingRoom && r.index is >= 0 and < 8);
+        int index = r.index, target = StoredSlot(r.slot, r.group, ref index);
+        bool filled = target >= 0 && target < RosterSlots && RecordIn(group, target) is not null;
         int slot = placeOk && TemplateExists(r.charNo) ? AddGroup(r.slot, facedata[r.charNo], r.charNo, r.group, r.index) : -1;
         if (slot < 0)
         {
             Log.Warning($"saved record for slot {r.slot} (group {r.group}, index {r.index}, template {r.charNo}) skipped: out of range");
-            return;
+            return null;
         }
         CharFace face = group[slot]!;
         r.ApplyTo(face.datas!);
         face.ShowFace();
+        return filled ? slot : null;
     }
+
+    private static void ReportSlotsClaimedTwice(List<int> slots) =>
+        Log.Warning($"saved records claim roster slot(s) {string.Join(", ", slots.Select(CharRecord.Int))} more than once: the later record is kept");
 
     private bool TemplateExists(int number) => number >= 0 && number < facedata.Length && facedata[number].IsAlive();
 

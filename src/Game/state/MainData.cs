@@ -17,6 +17,11 @@ public partial class MainData : Behaviour
 
     private static MainData? m_handle;
 
+    /// <summary>The missing game state was logged; cleared once it is found again (and with the world).</summary>
+    private static bool _missingReported;
+
+    static MainData() => World.AfterReset += () => _missingReported = false;
+
     /// <summary>The arena lobby's UI and game cameras, handed over by the lobby.</summary>
     public Camera? mUICam, mGameCam;
 
@@ -135,9 +140,12 @@ public partial class MainData : Behaviour
             if (!m_handle.IsAlive()) m_handle = SceneObject.FindObjectOfType<MainData>();
             if (!m_handle.IsAlive())
             {
-                Log.Error("error not found data");
+                // Asked for several times a frame: said once until the state is there again.
+                if (!_missingReported) Log.Error("error not found data");
+                _missingReported = true;
                 return null;
             }
+            _missingReported = false;
             return m_handle;
         }
     }

@@ -37,7 +37,8 @@ public static class JUtil
     public static Vector3 getLenCos(float start, float end, float ark, Vector3 len) =>
         start <= 0 ? len : len * MathF.Cos(Angle(start, end, ark));
 
-    private static float Angle(float start, float end, float ark) => MathF.Min(start, end) * ark / end * Deg;
+    /// <summary>The angle swept at <paramref name="start"/>; a sweep of no length is at its end at once (0 / 0 would be no number).</summary>
+    private static float Angle(float start, float end, float ark) => end <= 0 ? ark * Deg : MathF.Min(start, end) * ark / end * Deg;
 
     public static float Sin(int r) => MathF.Sin(r * Deg);
     public static float Sin(float r) => MathF.Sin(r * Deg);

@@ -19,12 +19,13 @@ public class zuUIProgressBar : zuUIControl
     public Direction direction = Direction.Horizontal;
     [NotSerialized] public zuSprite? bar;
 
-    /// <summary>In [0, 1]; a change raises "onProgressChanged".</summary>
+    /// <summary>In [0, 1] (no number sets 0, which a clamp would keep as no number); a change raises "onProgressChanged".</summary>
     public float progress
     {
         get => progress_;
         set
         {
+            if (float.IsNaN(value)) value = 0f;
             if (value == progress_) return;
             progress_ = Math.Clamp(value, 0f, 1f);
             UpdateBar();

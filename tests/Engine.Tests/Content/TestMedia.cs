@@ -19,7 +19,12 @@ internal static class TestMedia
         }
         var compressed = new MemoryStream();
         using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true)) z.Write(raw.ToArray());
+        return Png(width, height, compressed.ToArray());
+    }
 
+    /// <summary>An RGBA PNG of that size whose one data chunk holds <paramref name="compressed"/>, whatever it inflates to.</summary>
+    public static byte[] Png(int width, int height, byte[] compressed)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
@@ -28,7 +33,7 @@ internal static class TestMedia
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IDAT", compressed);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }

@@ -1,18 +1,15 @@
 using Brackwell.Game.Sprite2D;
+using Brackwell.Tests;
 
 namespace Brackwell.Game.Tests.Sprite2D;
 
 /// <summary>Texture infos and atlases come from ".asset" files whose fields are the classes' fields.</summary>
 public sealed class AssetLoadingTests : GameTest
 {
-    private readonly string previousRoot = ContentRoot.Directory;
-    private readonly string folder = Directory.CreateTempSubdirectory("brackwell-assets-").FullName;
+    private readonly TemporaryContent content = new();
 
     public AssetLoadingTests()
     {
-        Directory.CreateDirectory(Path.Combine(folder, "scenes"));
-        ContentRoot.Directory = folder;
-        Resources.UnloadAll();
         Write("ui/button.asset", """
             { "type": "zuTextureInfo", "fields": {
                 "x": 8, "y": 16, "width": 30, "height": 20, "rawWidth": 32, "rawHeight": 24, "trim_x": 1, "trim_y": 2,
@@ -29,18 +26,11 @@ public sealed class AssetLoadingTests : GameTest
             """);
     }
 
-    private void Write(string file, string json)
-    {
-        string path = Path.Combine(folder, "resources", file);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, json);
-    }
+    private void Write(string file, string json) => content.Resource(file, json);
 
     public override void Dispose()
     {
-        ContentRoot.Directory = previousRoot;
-        Resources.UnloadAll();
-        Directory.Delete(folder, recursive: true);
+        content.Dispose();
         base.Dispose();
     }
 

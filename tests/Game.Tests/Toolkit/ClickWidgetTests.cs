@@ -95,6 +95,20 @@ public class ClickWidgetTests : ToolkitTest
     }
 
     [Fact]
+    public void A_press_time_of_nothing_gives_the_end_scale_at_once_and_the_click()
+    {
+        ZU_button a = Button("A");
+        a.mClickTimeMax = 0;
+
+        Run(a, "D 1");
+
+        Assert.Equal(Vector3.One, a.Transform.LocalScale, new Vector3Comparer(1e-3f));
+        Assert.Equal(["ZU_UIEVENT:A"], _log.Got);
+        Run(a, "2");
+        Assert.False(float.IsNaN(a.Transform.LocalScale.X));
+    }
+
+    [Fact]
     public void A_configured_message_name_and_an_empty_click_sound()
     {
         ZU_button a = Button("A");

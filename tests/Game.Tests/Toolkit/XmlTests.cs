@@ -25,6 +25,23 @@ public class XmlTests
     public void Text_and_its_entities(string xml, string text) =>
         Assert.Equal(text, new XMLParser(xml).Parse()!.Children.Single().value);
 
+    [Theory]
+    [InlineData("<a>a&amp;b&lt;c</a>", "a&b<c")]
+    [InlineData("<a>&amp;&amp;&amp;</a>", "&&&")]
+    [InlineData("<a>x&toolong;y</a>", "x\0y")]
+    [InlineData("<a>x<!>y<!-- z -->z</a>", "xyz")]          // text split by sections joins into one node
+    [InlineData("<a>t&a<b/>u</a>", "<b>|u")]                // an entity cut off by a tag is handed to the entity hook
+    [InlineData("<a>t&a>u</a>", "u")]
+    [InlineData("<a>ab&x&amp;c</a>", "")]                   // an entity inside an entity: the text before both is dropped
+    [InlineData("<a>p&q&r;s;t</a>", "")]
+    [InlineData("<a>p&q&r;s;t;</a><b>", "<b>")]              // the root never closes: what follows is its child
+    public void Entities_and_sections_in_every_order_give_the_same_tree(string xml, string children)
+    {
+        XMLElement root = new XMLParser(xml).Parse()!;
+
+        Assert.Equal(children, string.Join('|', root.Children.Select(c => c is XMLElement e ? $"<{e.value}>" : c.value)));
+    }
+
     [Fact]
     public void A_wrong_end_tag_still_closes_and_loose_text_is_dropped()
     {

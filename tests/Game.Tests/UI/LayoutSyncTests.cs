@@ -149,4 +149,20 @@ public sealed class LayoutSyncTests : GameTest
 
         Assert.Equal(["[0]__line"], inline.Transform.Children.Select(t => t.Owner.Name));
     }
+
+    [Fact]
+    public void AnElementNameHoldingASlashIsFoundAgainByItsWholeName()
+    {
+        root.AddElement(Element("left/right", "text"));
+        Sync();
+        SceneObject made = Obj("[0]root").Transform.Children.Single(t => t.Owner.Name == "[0]left/right").Owner;
+
+        Sync();
+        UIStage.Frames();
+        Sync();
+
+        Assert.True(made.IsAlive());
+        Assert.Equal(["__background", "[0]left/right"], Obj("[0]root").Transform.Children.Select(t => t.Owner.Name));
+        Assert.Same(made, zuUILayout.FindOrNewCihld(Obj("[0]root").Transform, "[0]left/right"));
+    }
 }

@@ -278,4 +278,57 @@ public sealed class StateMachineTests : GameTest
         Assert.Same(made, holder.stateMachine);
         Assert.Equal(["enter A"], calls);
     }
+
+    public static TheoryData<string> UnenterableTargets => ["in a branch that is not active", "inside the source", "beside an active sibling of an exclusive parent"];
+
+    [Theory]
+    [MemberData(nameof(UnenterableTargets))]
+    public void ATransitionWhoseTargetCannotBeEnteredIsRefusedBeforeAnythingIsLeft(string where)
+    {
+        // machine: P (active) with A (active, with child D) and C; Q (not active) with B.
+        State p = Traced("P", machine), a = Traced("A", p), c = Traced("C", p), d = Traced("D", a);
+        State q = Traced("Q", machine), b = Traced("B", q);
+        (State source, State target) = where switch
+        {
+            "in a branch that is not active" => (a, b),
+            "inside the source" => (p, a),
+            _ => (d, c),
+        };
+        bool fired = false;
+        source.Add<Transition>(target, () => true, () => fired = true);
+        machine.Start();
+        calls.Clear();
+
+        Tick();
+        Tick();
+
+        Assert.False(fired);
+        Assert.Empty(calls);
+        Assert.Equal([p], machine.currentStates);
+        Assert.Equal([a], p.currentStates);
+        Assert.Equal([d], a.currentStates);
+        string error = Assert.Single(Logged.Errors);
+        Assert.Contains("from " + source.name + " to " + target.name, error);
+    }
+
+    [Fact]
+    public void ATickAskedForFromACallbackWaitsUntilTheRunningOneIsDone()
+    {
+        State a = Traced("A", machine), b = Traced("B", machine);
+        int actions = 0;
+        machine.onAction = _ => actions++;
+        a.Add<Transition>(b, () => true, null, null, () =>
+        {
+            calls.Add("end");
+            machine.Tick();
+            calls.Add("after the nested tick");
+        });
+        machine.Start();
+
+        Tick();
+
+        Assert.Equal(["enter A", "exit A", "end", "after the nested tick", "enter B"], calls);
+        Assert.Equal([b], machine.currentStates);
+        Assert.Equal(2, actions);
+    }
 }

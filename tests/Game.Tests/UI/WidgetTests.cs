@@ -227,6 +227,18 @@ public sealed class WidgetTests : GameTest
     }
 
     [Fact]
+    public void AProgressThatIsNoNumberSetsNothingDone()
+    {
+        zuUIProgressBar progressBar = null!;
+        UIStage.Create(() => progressBar = UIStage.Control<zuUIProgressBar>("progress"));
+        progressBar.progress = 0.75f;
+
+        progressBar.progress = float.NaN;
+
+        Assert.Equal(0f, progressBar.progress);
+    }
+
+    [Fact]
     public void AProgressBarWithoutABarKeepsWorking()
     {
         zuUIProgressBar progressBar = null!;

@@ -109,4 +109,47 @@ public sealed class ProgramTests : WorldTest
         Assert.Equal(1, QuitWatch.Quits);
         Assert.Equal(7, new PreferenceFile(Path.Combine(_data, AppHost.PreferencesFileName)).Read()["money"].Integer);
     }
+
+    [Theory]
+    [InlineData("sparse file of 1 GiB")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("named pipe")]
+    public async Task A_start_on_a_hostile_saved_game_runs_and_never_writes_over_it(string kind)
+    {
+        string store = Path.Combine(_data, AppHost.PreferencesFileName);
+        switch (kind)
+        {
+            case "sparse file of 1 GiB":
+                using (var file = new FileStream(store, FileMode.Create)) file.SetLength(1L << 30);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(store, "/dev/zero");
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [store])!) mkfifo.WaitForExit();
+                break;
+        }
+        // A start that hangs on the file fails here, after a generous wait.
+        int code = await Task.Run(() => Run("--headless", "--frames", "3")).WaitAsync(Waits.Patience);
+
+        Assert.Equal(0, code);
+        string log = File.ReadAllText(LogFile);
+        Assert.Contains(store, log);
+        if (kind == "sparse file of 1 GiB")
+        {
+            Assert.Contains("could not be read", log);
+            Assert.Equal(1L << 30, new FileInfo(Assert.Single(Directory.GetFiles(_data, "preferences.json.unreadable-*"))).Length);
+        }
+        else Assert.Contains("not a regular file", log);
+    }
+
+    [Fact]
+    public void An_error_while_starting_is_logged_and_fails_the_run_as_one_in_a_frame_does()
+    {
+        // A data folder whose name holds a character no path may hold: opening anything in it fails.
+        int code = Program.Main(["--headless", "--frames", "3", "--data", Path.Combine(_data, "bad\0name")]);
+
+        Assert.Equal(Program.Failed, code);
+        Assert.Contains("the game stopped on an error", Assert.Single(Logged.Errors));
+    }
 }

@@ -45,8 +45,12 @@ public class XMLParser
         string x = xmlString ?? "";
         XMLTokenType t = XMLTokenType.None, p = XMLTokenType.None;
         XMLParserAttrbuteMode m = XMLParserAttrbuteMode.Name;
+        // The buffer b holds, while an entity is read, the text saved before it (s) and then the entity's name:
+        // s is b's first sLen characters and the name starts at bFrom. Keeping both in one buffer saves copying
+        // the saved text at every entity, which made a text of many entities cost the square of its length.
         var b = new StringBuilder();
-        string s = "", n = "", e = "";
+        int sLen = 0, bFrom = 0;
+        string n = "", e = "";
         for (int i = 0; i < x.Length; i++)
         {
             char c = x[i];
@@ -80,7 +84,9 @@ public class XMLParser
                     }
                     break;
                 case '&':
-                    s = Take(b);
+                    // s := b, b := empty: what b holds now is kept as s, and an earlier s is dropped.
+                    b.Remove(0, bFrom);
+                    sLen = bFrom = b.Length;
                     p = t;
                     t = XMLTokenType.Entity;
                     break;
@@ -90,13 +96,17 @@ public class XMLParser
                         b.Append(c);
                         break;
                     }
-                    char resolved = ParseEntityReference(Take(b));
-                    b.Append(s).Append(resolved);
+                    // b := s + the entity; s stays, for an entity nested in another.
+                    char resolved = Resolve(b, bFrom);
+                    b.Length = sLen;
+                    b.Append(resolved);
+                    bFrom = 0;
                     t = p;
                     break;
                 case '<':
                     if (t == XMLTokenType.Text) TextHandler(b.ToString());
-                    else if (t == XMLTokenType.Entity) EntityHandler(b.ToString());
+                    else if (t == XMLTokenType.Entity) EntityHandler(b.ToString(bFrom, b.Length - bFrom));
+                    sLen = bFrom = 0;
                     // A "<" that ends the text opens nothing.
                     if (i + 1 >= x.Length) return rootElement;
                     XMLTokenType old = t;
@@ -135,6 +145,7 @@ public class XMLParser
                     }
                     p = t;
                     b.Clear();
+                    sLen = bFrom = 0;
                     t = XMLTokenType.Text;
                     break;
                 default:
@@ -143,6 +154,13 @@ public class XMLParser
             }
         }
         return rootElement;
+    }
+
+    /// <summary>The character of the entity named by b from <paramref name="from"/> on; no name is longer than "quot".</summary>
+    private char Resolve(StringBuilder b, int from)
+    {
+        int length = b.Length - from;
+        return length > 4 ? '\0' : ParseEntityReference(b.ToString(from, length));
     }
 
     private static string Take(StringBuilder b)
@@ -183,7 +201,7 @@ public class XMLParser
     public virtual void TextHandler(string text)
     {
         if (!rootflag || currentElement is null || text.Trim().Length == 0) return;
-        if (currentElement.childList.Count > 0 && currentElement.childList[^1] is XMLText last) last.valueString += text;
+        if (currentElement.childList.Count > 0 && currentElement.childList[^1] is XMLText last) last.AppendValue(text);
         else _ = new XMLText(text, currentElement);
     }
 

@@ -24,6 +24,8 @@ public class Machine : State
 
     public bool isUpdating;
     private bool restartAfterTick;
+    private bool ticking;
+    private int queuedTicks;
 
     public Machine() : base("fsm_state_machine", null) { }
 
@@ -65,7 +67,28 @@ public class Machine : State
 
     public void Resume() => machineState = MachineState.Running;
 
+    /// <summary>One tick; a tick asked for from a callback of the running one waits until that one is done.</summary>
     public void Tick()
+    {
+        if (ticking)
+        {
+            queuedTicks++;
+            return;
+        }
+        ticking = true;
+        try
+        {
+            TickOnce();
+            for (; queuedTicks > 0; queuedTicks--) TickOnce();
+        }
+        finally
+        {
+            ticking = false;
+            queuedTicks = 0;
+        }
+    }
+
+    private void TickOnce()
     {
         if (machineState is MachineState.Paused or MachineState.Stopped) return;
         isUpdating = true;

@@ -203,7 +203,7 @@ public class State
             bool fired = false;
             foreach (Transition t in c.transitionList)
             {
-                if (!t.onCheck()) continue;
+                if (!t.onCheck() || !Enterable(t, c)) continue;
                 c.parent_?.ExitStates(t.target, c);
                 t.Fire();
                 currentTransition = t;
@@ -214,6 +214,40 @@ public class State
             }
             if (!fired && !inTransition) c.CheckConditions();
         }
+    }
+
+    /// <summary>
+    /// Whether the state a transition enters (its target, else its source) can be entered once the source is left:
+    /// its parent must then still be active, and an exclusive parent left without another active child. A
+    /// transition that fails this is refused before anything is left, with an error (once), so that no exclusive
+    /// state ends with two active children and no machine runs with none. A target without a parent is let through:
+    /// it is not entered when the transition completes, and that is logged there.
+    /// </summary>
+    private static bool Enterable(Transition t, State source)
+    {
+        State enter = t.target ?? source;
+        if (enter.parent_ is not { } parent) return true;
+        bool enterable = ActiveAfterLeaving(parent, source);
+        if (enterable)
+            foreach (State active in parent.currentStates)
+                if (active != source && (parent.mode == Mode.Exclusive || active == enter)) enterable = false;
+        if (!enterable && !t.refusalReported)
+        {
+            t.refusalReported = true;
+            Log.Error("FSM error: the transition from " + source.name + " to " + enter.name + " is refused: " + enter.name + " cannot be entered from there");
+        }
+        return enterable;
+    }
+
+    /// <summary>Whether <paramref name="s"/> is in a running machine's active tree and outside <paramref name="leaving"/>'s subtree.</summary>
+    private static bool ActiveAfterLeaving(State s, State leaving)
+    {
+        State top = s;
+        for (; top.parent_ is { } up; top = up)
+        {
+            if (top == leaving || !up.currentStates.Contains(top)) return false;
+        }
+        return top != leaving && top is Machine { machineState: not Machine.MachineState.Stopped };
     }
 
     public void OnAction()

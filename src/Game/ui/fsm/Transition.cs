@@ -19,6 +19,9 @@ public class Transition
     public Func<bool> onTransition = AtOnce;
     public Action? onEnd;
 
+    /// <summary>The refusal of this transition (its target could not be entered) was logged.</summary>
+    internal bool refusalReported;
+
     public Machine? machine => source?.machine;
 
     /// <summary>The transition fires: its source has just been left.</summary>

@@ -63,42 +63,16 @@ public partial class zuUIElement
 
         lines.Clear();
         var f = new Flow();
-        for (int i = 0; i < normalFlows_.Count; i++)
+        // An inline child's lines are placed right after it, as content of this element. They are gathered into
+        // a new list as the walk goes: inserting them into the list being walked moved all that followed, each time.
+        List<zuUIElement> walked = [];
+        foreach (zuUIElement e in normalFlows_)
         {
-            zuUIElement e = normalFlows_[i];
-            if (e.isContent_)
-            {
-                e.x = Saturate(f.penX + e.marginLeft + e.borderSizeLeft + e.paddingLeft);
-                e.y = Saturate(f.lineTop);
-            }
-            else
-            {
-                if (e.display == zuCSS_display.Block)
-                {
-                    if (f.line.count > 0) CloseLine(f);
-                    f.w = Math.Max(f.w, f.penX);
-                    f.penX = 0;
-                    f.lineTop += f.h;
-                }
-                if (e.PushesWidth) e.ComputeContentBox(Saturate(f.penX), Saturate(f.lineTop), 0, 0);
-                else e.Layout(Saturate(f.penX), Saturate(f.lineTop), this.width, this.height);
-            }
-
-            if (e.isContent_)
-            {
-                bool breaks = !e.isFirstLine_ || e.wrap != zuCSS_wrap.Normal || wrap is zuCSS_wrap.Pre or zuCSS_wrap.PreWrap;
-                if (breaks) Break(f, e);
-                else Fit(f, e);
-                Add(f, e);
-            }
-            else if (e.display == zuCSS_display.Block) PlaceBlock(f, e);
-            else if (e.display == zuCSS_display.InlineBlock)
-            {
-                if (wrap is zuCSS_wrap.Normal or zuCSS_wrap.PreWrap) Fit(f, e);
-                Add(f, e);
-            }
-            else normalFlows_.InsertRange(i + 1, e.normalFlows_); // its lines are placed next, as content of this element
+            Place(f, e, walked);
+            if (e.display == zuCSS_display.Inline && !e.isContent_)
+                foreach (zuUIElement line in e.normalFlows_) Place(f, line, walked);
         }
+        normalFlows_ = walked;
 
         long contentHeight = 0;
         if (normalFlows_.Count > 0)
@@ -120,6 +94,43 @@ public partial class zuUIElement
         {
             if (HeightKind == zuCSS_size_push.Type.Auto) this.height = Limit(contentHeight, minHeight, maxHeight);
             if (WidthKind == zuCSS_size_push.Type.Auto) this.width = Limit(Math.Min(f.w, this.width), minWidth, maxWidth);
+        }
+    }
+
+    /// <summary>One element of the flow: laid out (unless it is content) and put in its line; it joins the walked flow.</summary>
+    private void Place(Flow f, zuUIElement e, List<zuUIElement> walked)
+    {
+        walked.Add(e);
+        if (e.isContent_)
+        {
+            e.x = Saturate(f.penX + e.marginLeft + e.borderSizeLeft + e.paddingLeft);
+            e.y = Saturate(f.lineTop);
+        }
+        else
+        {
+            if (e.display == zuCSS_display.Block)
+            {
+                if (f.line.count > 0) CloseLine(f);
+                f.w = Math.Max(f.w, f.penX);
+                f.penX = 0;
+                f.lineTop += f.h;
+            }
+            if (e.PushesWidth) e.ComputeContentBox(Saturate(f.penX), Saturate(f.lineTop), 0, 0);
+            else e.Layout(Saturate(f.penX), Saturate(f.lineTop), this.width, this.height);
+        }
+
+        if (e.isContent_)
+        {
+            bool breaks = !e.isFirstLine_ || e.wrap != zuCSS_wrap.Normal || wrap is zuCSS_wrap.Pre or zuCSS_wrap.PreWrap;
+            if (breaks) Break(f, e);
+            else Fit(f, e);
+            Add(f, e);
+        }
+        else if (e.display == zuCSS_display.Block) PlaceBlock(f, e);
+        else if (e.display == zuCSS_display.InlineBlock)
+        {
+            if (wrap is zuCSS_wrap.Normal or zuCSS_wrap.PreWrap) Fit(f, e);
+            Add(f, e);
         }
     }
 

@@ -15,22 +15,51 @@ public class zuUILayout : Behaviour
 
     public zuUILayoutInfo? layoutInfo;
 
+    /// <summary>Each object's children by name, gathered once per synchronisation: a look-up by scanning them all made a sync cost the square of their number.</summary>
+    private readonly Dictionary<Transform, ChildNames> _childNames = [];
+
     public void Sync()
     {
         if (!whiteTexture.IsAlive()) whiteTexture = Resources.Load<zuTextureInfo>(WhiteTexturePath);
         if (layoutInfo is null) return;
         layoutInfo.Apply();
         Vector3 p = Transform.Position;
-        SyncElements(Transform, 0, layoutInfo.root, p.X, p.Y, 0);
+        try { SyncElements(Transform, 0, layoutInfo.root, p.X, p.Y, 0); }
+        finally { _childNames.Clear(); }
         zuUIControl control = GetComponent<zuUIControl>() ?? Owner.AddComponent<zuUIControl>();
         control.width = layoutInfo.width;
         control.height = layoutInfo.height;
         control.anchor = Anchor.TopLeft;
     }
 
-    /// <summary>The parent's direct child of that name, made when there is none.</summary>
-    public static SceneObject FindOrNewCihld(Transform parent, string name) =>
-        parent.Find(name)?.Owner ?? new SceneObject(name, parent);
+    /// <summary>The parent's direct child of that whole name (a "/" in it is part of the name), made when there is none.</summary>
+    public static SceneObject FindOrNewCihld(Transform parent, string name) => new ChildNames(parent).FindOrNew(name);
+
+    private SceneObject FindOrNewChildInSync(Transform parent, string name)
+    {
+        if (!_childNames.TryGetValue(parent, out ChildNames? names)) _childNames[parent] = names = new ChildNames(parent);
+        return names.FindOrNew(name);
+    }
+
+    /// <summary>The direct children of one object by whole name, the first of each name; a child made through it joins it.</summary>
+    private sealed class ChildNames
+    {
+        private readonly Transform _parent;
+        private readonly Dictionary<string, SceneObject> _byName = new(StringComparer.Ordinal);
+
+        public ChildNames(Transform parent)
+        {
+            _parent = parent;
+            foreach (Transform child in parent.Children)
+                if (!child.Owner.IsDestroyed) _byName.TryAdd(child.Owner.Name, child.Owner);
+        }
+
+        public SceneObject FindOrNew(string name)
+        {
+            if (_byName.TryGetValue(name, out SceneObject? found) && found.IsAlive() && found.Transform.Parent == _parent) return found;
+            return _byName[name] = new SceneObject(name, _parent);
+        }
+    }
 
     /// <summary>
     /// Places one element's object below its parent's content box at (x, y) in the world (the layout's y grows
@@ -39,18 +68,25 @@ public class zuUILayout : Behaviour
     /// </summary>
     public Transform? SyncElements(Transform parent, int idx, zuUIElement el, float x, float y, int depth)
     {
-        SceneObject obj = FindOrNewCihld(parent, el.GetName(idx));
+        SceneObject obj = SyncElement(parent, idx, el, x, y, depth);
+        return el.isContent ? null : obj.Transform;
+    }
+
+    /// <summary><see cref="SyncElements"/>, giving the element's object in every case.</summary>
+    private SceneObject SyncElement(Transform parent, int idx, zuUIElement el, float x, float y, int depth)
+    {
+        SceneObject obj = FindOrNewChildInSync(parent, el.GetName(idx));
         float left = x + el.x - el.paddingLeft - el.borderSizeLeft;
         float top = y - (el.y - el.paddingTop - el.borderSizeTop);
         obj.Transform.Position = new Vector3(left, top, parent.Position.Z);
-        if (el.display == zuCSS_display.Inline && !el.isContent) return obj.Transform;
+        if (el.display == zuCSS_display.Inline && !el.isContent) return obj;
 
         SyncBorder(obj, el, left, top, depth);
         SyncBackground(obj, el, left, top, depth);
         if (el.isContent)
         {
             SyncContent(obj, el, left, top, depth);
-            return null;
+            return obj;
         }
         DestroyChild(obj, ContentName);
 
@@ -63,11 +99,11 @@ public class zuUILayout : Behaviour
             if (f.display == zuCSS_display.Inline && !f.isContent && f.IsEmptyContent()) continue;
             bool isLine = f.display == zuCSS_display.Inline && f.isContent;
             SceneObject under = isLine && inlineObject is not null ? inlineObject : obj;
-            Transform? made = SyncElements(under.Transform, k, f, innerX, innerY, depth + 1);
-            if (ReferenceEquals(under, obj)) produced.Add(under.Transform.Find(f.GetName(k))!.Owner);
+            SceneObject made = SyncElement(under.Transform, k, f, innerX, innerY, depth + 1);
+            if (ReferenceEquals(under, obj)) produced.Add(made);
             if (f.display == zuCSS_display.Inline && !f.isContent)
             {
-                inlineObject = made!.Owner;
+                inlineObject = made;
                 // Lines of an earlier run that this one no longer has.
                 IReadOnlyList<Transform> lines = inlineObject.Transform.Children;
                 for (int i = lines.Count - 1; i >= f.normalFlows.Count; i--) SceneObjectExtends.Destroy(lines[i].Owner);
@@ -83,7 +119,7 @@ public class zuUILayout : Behaviour
             if (child.Name is BorderName or BackgroundName || produced.Contains(child)) continue;
             SceneObjectExtends.Destroy(child);
         }
-        return obj.Transform;
+        return obj;
     }
 
     private static void SyncBorder(SceneObject obj, zuUIElement el, float left, float top, int depth)

@@ -18,7 +18,22 @@ public class zuUILayoutInfo : EngineObject, IAssetLoaded
     {
         root ??= new zuUIElement();
         LinkElement(root);
+        if (MissingStyle(root, root.name) is { } problem)
+        {
+            // The layout passes take every authored element to have a style; one without would stop them.
+            Log.Error($"layout \"{Name}\" refused: {problem}");
+            root = new zuUIElement();
+        }
         Apply();
+    }
+
+    /// <summary>What the first element without a style lacks, its path named; none when every element has one.</summary>
+    private static string? MissingStyle(zuUIElement el, string path)
+    {
+        if (el.style is null) return $"element \"{path}\" has no style";
+        foreach (zuUIElement child in el.children)
+            if (MissingStyle(child, path + "/" + child.name) is { } problem) return problem;
+        return null;
     }
 
     /// <summary>Sets the parent of every element of the tree, depth first (empty entries of broken content are dropped).</summary>
