@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 using Brackwell.Sprite2D.Bench;
 
-BenchmarkRunner.Run<LayerPassBenchmarks>(args: args);
+BenchmarkRunner.Run([typeof(LayerPassBenchmarks), typeof(OutlineBenchmarks)], args: args);
