@@ -240,6 +240,8 @@ public sealed class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+    internal void ClearChildrenInternal() => _children.Clear();
+
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         _localPosition = position;

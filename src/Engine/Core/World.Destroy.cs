@@ -47,6 +47,7 @@ public static partial class World
                 CollectTree(so, tree);
                 TearDown(tree, null);
                 so.Transform.Parent?.RemoveChildInternal(so.Transform);
+                CopyReuse.Rest(so);
                 break;
             case Transform:
                 break;
@@ -123,12 +124,14 @@ public static partial class World
             }
         }
         // Destroy callbacks may destroy more; keep going until the queue is empty.
+        IsRunningDestroys = true;
         while (DestroyQueue.Count > 0)
         {
             EngineObject[] batch = DestroyQueue.ToArray();
             DestroyQueue.Clear();
             foreach (EngineObject o in batch) DestroyNow(o);
         }
+        IsRunningDestroys = false;
         Compact();
     }
 
