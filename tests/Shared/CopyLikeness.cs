@@ -9,8 +9,9 @@ namespace Brackwell.Tests;
 /// Everything a copy's tree holds, written out so that two copies can be compared: per object its name, tag, layer,
 /// active flags and local placement, per component every field of its class chain (the engine's bookkeeping
 /// included). References into the tree are written as paths, so a copy and another copy read the same; objects
-/// outside it by name, and run-time objects the copy made (a mesh, a material) by what they hold. Only identity
-/// numbers and the frame a behaviour last joined a step are left out: a copy made later must differ there.
+/// outside it by name, and run-time objects the copy made (a mesh, a material) by what they hold. Left out: identity
+/// numbers and the frame a behaviour last joined a step (a copy made later must differ there), and spare storage
+/// (default items at the end of an array), which no reader sees.
 /// </summary>
 public static class CopyLikeness
 {
@@ -85,9 +86,14 @@ public static class CopyLikeness
         if (depth >= MaxDepth) return v.GetType().Name;
         if (v is IEnumerable items and not EngineObject)
         {
-            var list = new StringBuilder("[");
-            foreach (object? item in items) list.Append(Value(item, paths, depth + 1)).Append(", ");
-            return list.Append(']').ToString();
+            var list = new List<string>();
+            foreach (object? item in items) list.Add(Value(item, paths, depth + 1));
+            if (v is Array array)
+            {
+                string spare = Value(array.GetType().GetElementType()!.IsValueType ? Activator.CreateInstance(array.GetType().GetElementType()!) : null, paths, depth + 1);
+                while (list.Count > 0 && list[^1] == spare) list.RemoveAt(list.Count - 1);
+            }
+            return "[" + string.Join(", ", list) + "]";
         }
         // A plain object, a struct, or a run-time engine object the copy made: what it holds.
         var fields = new StringBuilder(v.GetType().Name).Append(" {");

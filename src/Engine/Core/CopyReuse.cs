@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
@@ -106,7 +107,7 @@ public static class CopyReuse
     internal static void Renew(SceneObject root)
     {
         Pairing p = root.Pairing!;
-        foreach (SceneObject o in p.Copies) o.Transform.ClearChildrenInternal();
+        foreach (SceneObject o in p.Copies) o.Transform.RenewInternal();
         for (int i = 0; i < p.Copies.Length; i++)
         {
             SceneObject o = p.Copies[i], s = p.Sources[i];
@@ -121,9 +122,14 @@ public static class CopyReuse
             o.Layer = s.Layer;
             o.ActiveSelf = s.ActiveSelf;
             o.KeptAcrossLoads = false;
-            if (i > 0) o.Transform.Reparent(p.Copies[p.ParentIndex[i]].Transform, false);
+            // In the steps a new copy's tree is built in, so that even the cached matrices read the same.
             Transform st = s.Transform;
             o.Transform.SetLocal(st.LocalPosition, st.LocalRotation, st.LocalScale);
+            if (i > 0)
+            {
+                o.Transform.Reparent(p.Copies[p.ParentIndex[i]].Transform, false);
+                o.Transform.SetLocal(st.LocalPosition, st.LocalRotation, st.LocalScale);
+            }
             World.Register(o);
             Component[] from = p.SourceComponents[i], to = p.CopyComponents[i];
             for (int k = 0; k < to.Length; k++)
@@ -148,16 +154,27 @@ public static class CopyReuse
         foreach (FieldInfo f in plan.Copied)
         {
             object? value = f.GetValue(from), own = f.GetValue(to);
-            if (value is not null && own is not null && value.GetType() == own.GetType() && value.GetType().IsClass && !value.GetType().IsArray &&
+            if (value is IList source && own is IList target && value.GetType() == own.GetType() && !value.GetType().IsArray)
+            {
+                Refill(source, target, map);
+                continue;
+            }
+            if (value is not null && own is not null && value.GetType() == own.GetType() && value.GetType().IsClass && value is not IEnumerable &&
                 depth < MaxDepth && value.GetType().IsDefined(typeof(SerializableAttribute)))
             {
                 // A serialised object of its own: refilled in place.
                 Reset(value, own, map, depth + 1);
                 continue;
             }
-            if (value is Array source && own is Array target && SameShape(source, target))
+            if (value is Array { Length: 0 })
             {
-                CopyArray(source, target, map);
+                // An empty array holds nothing to share.
+                f.SetValue(to, value);
+                continue;
+            }
+            if (value is Array array && own is Array ownArray && SameShape(array, ownArray))
+            {
+                CopyArray(array, ownArray, map);
                 continue;
             }
             object? copy = Cloner.CopyValue(value, map, 0);
@@ -187,11 +204,32 @@ public static class CopyReuse
                 else Array.Clear(array);
                 return;
         }
-        if (Clearing.Of(own.GetType()) is { } clear) clear(own);
+        if (Clearing.Of(own.GetType()) is { } clear)
+        {
+            // Emptied, and its storage wiped, so that what it held in the last life cannot show through.
+            clear(own);
+            foreach (FieldInfo storage in Storage.Of(own.GetType())) if (storage.GetValue(own) is Array a) Array.Clear(a);
+        }
         else if (depth < MaxDepth && own.GetType() == fresh.GetType() && own.GetType().IsClass) Reset(fresh, own, EmptyMap, depth + 1);
     }
 
     private static readonly Dictionary<EngineObject, EngineObject> EmptyMap = [];
+
+    /// <summary>A serialised list refilled in place with what the template's holds.</summary>
+    private static void Refill(IList from, IList to, IReadOnlyDictionary<EngineObject, EngineObject> map)
+    {
+        to.Clear();
+        for (int i = 0; i < from.Count; i++)
+        {
+            object? item = from[i];
+            if (item is EngineObject eo) to.Add(Remap(eo, map));
+            else
+            {
+                object? copy = Cloner.CopyValue(item, map, 1);
+                to.Add(ReferenceEquals(copy, Cloner.Keep) ? null : copy);
+            }
+        }
+    }
 
     private static bool SameShape(Array a, Array b) => a.GetType() == b.GetType() && a.Rank == 1 && a.Length == b.Length &&
         (IsPlain(a.GetType().GetElementType()!) || typeof(EngineObject).IsAssignableFrom(a.GetType().GetElementType()!));
@@ -268,6 +306,15 @@ public static class CopyReuse
                 foreach (FieldInfo f in t.GetFields(flags))
                     if (!f.IsLiteral) yield return f;
         }
+    }
+
+    /// <summary>The array fields of a collection type: its storage.</summary>
+    private static class Storage
+    {
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+
+        public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t =>
+            [.. t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => f.FieldType.IsArray)]);
     }
 
     /// <summary>The public parameterless Clear of a collection type, compiled once.</summary>

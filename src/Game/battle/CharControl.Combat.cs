@@ -53,7 +53,7 @@ public partial class CharControl
             Log.Warning($"unit \"{Name}\" has no projectile template", this);
             return;
         }
-        shot_root shot = Instantiate(template!);
+        shot_root shot = Instantiate(BattleCopies.Kept(template!));
         if (effect is int e) shot.effect = e;
         shot.attack = damage;
         shot.m_from = this;
@@ -110,7 +110,7 @@ public partial class CharControl
     {
         SceneObject? template = Resources.Load<SceneObject>("fx_damage");
         if (template is null) return;
-        SceneObject number = OnHitAdd(template, Transform.Position);
+        SceneObject number = OnHitAdd(BattleCopies.Kept(template), Transform.Position);
         if (number.GetComponent<SpriteFont>() is not { } font) return;
         font.text = MathF.Abs(v).ToString("#", CultureInfo.InvariantCulture);
         Color c = v > 0 ? Color.Red : Color.Yellow;
