@@ -61,6 +61,19 @@ public static class CopyReuse
                 if (!c.IsDestroyed) Walk(c.Owner, self, into, parents);
         }
 
+        private string namedAfter = "", cloneName = "";
+
+        /// <summary>"&lt;template name&gt;(Clone)", made again only when the template's name changed.</summary>
+        public string CloneName()
+        {
+            if (!ReferenceEquals(namedAfter, Template.Name))
+            {
+                namedAfter = Template.Name;
+                cloneName = namedAfter + "(Clone)";
+            }
+            return cloneName;
+        }
+
         /// <summary>Every object and component the copy was made with is still in its place.</summary>
         public bool IsWhole()
         {
@@ -143,7 +156,7 @@ public static class CopyReuse
                 World.RegisterRenewed(c);
             }
         }
-        root.Name = p.Template.Name + "(Clone)";
+        root.Name = p.CloneName();
     }
 
     /// <summary>Every field of <paramref name="to"/> as a new copy of <paramref name="from"/> would have it.</summary>

@@ -112,10 +112,22 @@ public partial class CharControl
         if (template is null) return;
         SceneObject number = OnHitAdd(BattleCopies.Kept(template), Transform.Position);
         if (number.GetComponent<SpriteFont>() is not { } font) return;
-        font.text = MathF.Abs(v).ToString("#", CultureInfo.InvariantCulture);
+        font.text = NumberText(MathF.Abs(v));
         Color c = v > 0 ? Color.Red : Color.Yellow;
         font.topColor = c;
         font.botColor = c;
+    }
+
+    // The texts of the amounts shown so far: a battle hits with a few amounts over and over. Game thread only.
+    private static readonly Dictionary<float, string> NumberTexts = [];
+    private const int MaxNumberTexts = 1024;
+
+    /// <summary>An amount as the floating number shows it: a whole number without sign, empty for 0.</summary>
+    private static string NumberText(float amount)
+    {
+        if (NumberTexts.TryGetValue(amount, out string? text)) return text;
+        if (NumberTexts.Count >= MaxNumberTexts) NumberTexts.Clear();
+        return NumberTexts[amount] = amount.ToString("#", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Healing pays the healer: 1 at the same level, else the levels it is below this unit.</summary>
