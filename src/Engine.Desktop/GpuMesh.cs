@@ -6,7 +6,7 @@ namespace Brackwell.Engine.Desktop;
 /// The GPU copy of one mesh: positions, colours and texture coordinates in three vertex buffers (so that each is
 /// uploaded only when the mesh changed it) and the drawable triangles in an index buffer. The buffers grow by
 /// doubling and are kept while the mesh lives; a dynamic mesh gets buffers meant for rewriting every frame.
-/// Arrays of the right length go to the GPU straight from the mesh; engine pixels and texture coordinates
+/// Once a mesh has been seen, only the runs of its arrays that differ go up again. Arrays of the right length go to the GPU straight from the mesh; engine pixels and texture coordinates
 /// both count from the bottom, so neither needs turning over.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
@@ -26,6 +26,7 @@ internal sealed class GpuMesh : IDisposable
     private Color32[] _paddedColors = [];
     private System.Numerics.Vector2[] _paddedTexCoords = [];
     private int[] _validIndices = [];
+    private readonly List<MeshRange> _runs = [];
 
     public GpuMesh(GraphicsDevice device) => _device = device;
 
@@ -36,14 +37,19 @@ internal sealed class GpuMesh : IDisposable
 
     public int Triangles { get; private set; }
 
-    /// <summary>Brings the buffers up to the mesh's version, uploading only what changed.</summary>
+    /// <summary>
+    /// Brings the buffers up to the mesh's version. A mesh seen at its last write uploads only the runs of
+    /// elements that differ (nothing when it was rebuilt the same); the first sight, a new vertex count or grown
+    /// buffers upload the arrays whole.
+    /// </summary>
     public void Update(Mesh mesh)
     {
         if (_version == mesh.Version && _dynamic == mesh.Dynamic) return;
+        int seen = _version;
         MeshArrays changed = mesh.ChangedSince(_version);
         _version = mesh.Version;
         int n = mesh.VertexCount;
-        if (n != _vertexCount) changed |= MeshArrays.Vertices | MeshArrays.UV | MeshArrays.Colors | MeshArrays.Indices;
+        bool whole = n != _vertexCount;
         _vertexCount = n;
         if (mesh.Dynamic != _dynamic)
         {
@@ -57,17 +63,47 @@ internal sealed class GpuMesh : IDisposable
         if (n > _vertexCapacity)
         {
             GrowVertices(n);
-            changed |= MeshArrays.Vertices | MeshArrays.UV | MeshArrays.Colors;
+            whole = true;
         }
+        if (whole) changed |= MeshArrays.Vertices | MeshArrays.UV | MeshArrays.Colors | MeshArrays.Indices;
         if (n == 0)
         {
             Triangles = 0;
             return;
         }
-        if ((changed & MeshArrays.Vertices) != 0) Write(_positions!, mesh.VertexArray, n);
-        if ((changed & MeshArrays.Colors) != 0) Write(_colors!, Padded(mesh.ColorArray, n, ref _paddedColors, Color32.White), n);
-        if ((changed & MeshArrays.UV) != 0) Write(_texCoords!, Padded(mesh.UVArray, n, ref _paddedTexCoords, default), n);
-        if ((changed & MeshArrays.Indices) != 0) UploadTriangles(mesh.IndexArray, n);
+        int since = whole ? -1 : seen;
+        if ((changed & MeshArrays.Vertices) != 0) WriteStream(_positions!, mesh, MeshArrays.Vertices, mesh.VertexArray, n, since);
+        if ((changed & MeshArrays.Colors) != 0)
+        {
+            int count = mesh.Colors.Length;
+            WriteStream(_colors!, mesh, MeshArrays.Colors, Padded(mesh.ColorArray, count, n, ref _paddedColors, Color32.White), n, count < n ? -1 : since);
+        }
+        if ((changed & MeshArrays.UV) != 0)
+        {
+            int count = mesh.UV.Length;
+            WriteStream(_texCoords!, mesh, MeshArrays.UV, Padded(mesh.UVArray, count, n, ref _paddedTexCoords, default), n, count < n ? -1 : since);
+        }
+        if ((changed & MeshArrays.Indices) != 0) UploadTriangles(mesh.IndexArray, mesh.Indices.Length, n);
+    }
+
+    /// <summary>
+    /// One vertex stream of <paramref name="n"/> elements: whole when <paramref name="since"/> is negative, else
+    /// only the runs of the mesh's array that changed after that version.
+    /// </summary>
+    private void WriteStream<T>(VertexBuffer buffer, Mesh mesh, MeshArrays array, T[] data, int n, int since) where T : struct
+    {
+        if (since < 0)
+        {
+            Write(buffer, data, n);
+            return;
+        }
+        mesh.ChangedRanges(array, since, _runs);
+        int stride = System.Runtime.CompilerServices.Unsafe.SizeOf<T>();
+        foreach (MeshRange run in _runs)
+        {
+            int length = Math.Min(run.Count, n - run.Start);
+            if (length > 0) buffer.SetData(run.Start * stride, data, run.Start, length, stride);
+        }
     }
 
     private void GrowVertices(int n)
@@ -94,27 +130,27 @@ internal sealed class GpuMesh : IDisposable
         return c;
     }
 
-    private void Write<T>(VertexBuffer buffer, T[] data, int count) where T : struct
+    private static void Write<T>(VertexBuffer buffer, T[] data, int count) where T : struct
     {
         // A dynamic buffer is handed back whole, so the driver need not wait for the frame still drawing from it.
         if (buffer is DynamicVertexBuffer dynamic) dynamic.SetData(data, 0, count, SetDataOptions.Discard);
         else buffer.SetData(data, 0, count);
     }
 
-    /// <summary>The array when it covers every vertex, else a reused copy filled up with <paramref name="fill"/>.</summary>
-    private static T[] Padded<T>(T[] array, int n, ref T[] padded, T fill)
+    /// <summary>The array when its <paramref name="count"/> covers every vertex, else a reused copy filled up with <paramref name="fill"/>.</summary>
+    private static T[] Padded<T>(T[] array, int count, int n, ref T[] padded, T fill)
     {
-        if (array.Length >= n) return array;
+        if (count >= n) return array;
         if (padded.Length < n) padded = new T[Capacity(padded.Length, n)];
-        array.CopyTo(padded, 0);
-        padded.AsSpan(array.Length, n - array.Length).Fill(fill);
+        array.AsSpan(0, count).CopyTo(padded);
+        padded.AsSpan(count, n - count).Fill(fill);
         return padded;
     }
 
     /// <summary>Only whole triangles whose corners exist are drawn; the mesh's own array goes up when all are.</summary>
-    private void UploadTriangles(int[] indices, int vertexCount)
+    private void UploadTriangles(int[] indices, int indexCount, int vertexCount)
     {
-        int whole = indices.Length - indices.Length % 3;
+        int whole = indexCount - indexCount % 3;
         int[] source = indices;
         int count = whole;
         if (!AllWithin(indices.AsSpan(0, whole), vertexCount))

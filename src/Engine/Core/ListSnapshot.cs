@@ -26,3 +26,23 @@ internal sealed class ListSnapshot<T> where T : class
         return item;
     }
 }
+
+/// <summary>
+/// Spare snapshots for walks that may nest (a message handler sends another message), one set per thread: a
+/// walk takes one and gives it back when done, so that nested walks allocate nothing once the spares exist.
+/// </summary>
+internal static class Snapshots<T> where T : class
+{
+    [ThreadStatic] private static Stack<ListSnapshot<T>>? _spare;
+
+    public static ListSnapshot<T> Take(List<T> list)
+    {
+        Stack<ListSnapshot<T>> spare = _spare ??= new();
+        ListSnapshot<T> snapshot = spare.Count > 0 ? spare.Pop() : new ListSnapshot<T>();
+        snapshot.Take(list);
+        return snapshot;
+    }
+
+    /// <summary>Gives a snapshot back once its walk has released every item.</summary>
+    public static void Return(ListSnapshot<T> snapshot) => _spare!.Push(snapshot);
+}

@@ -1,7 +1,3 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Brackwell.Engine;
 
 public enum MessageOptions { DontRequireReceiver, RequireReceiver }
@@ -11,14 +7,13 @@ public enum MessageOptions { DontRequireReceiver, RequireReceiver }
 /// that name (public or not) taking no parameter, or one parameter that accepts the argument (a null argument
 /// matches any reference type). With an argument, the one-parameter method is chosen over a parameterless one
 /// wherever in the class chain each is declared; otherwise the most derived declaration wins. Disabled components receive messages too.
-/// Lookups are cached per component type, name and argument type and compiled to delegates.
+/// The methods are bound to delegates when a component type is first attached to an object (see
+/// <see cref="MessageHandlers"/>), and a send allocates nothing of its own.
 /// </summary>
 public static class Messages
 {
     /// <summary>Stands for "no argument given".</summary>
     public static readonly object NoArgument = new();
-
-    private static readonly ConcurrentDictionary<(Type Type, string Name, Type? Arg), Action<object, object?>?> Cache = new();
 
     /// <summary>Sends to one object; true when at least one component answered.</summary>
     public static bool Send(SceneObject? target, string method, object? argument, MessageOptions options)
@@ -47,7 +42,9 @@ public static class Messages
     {
         if (!o.ActiveInHierarchy) return false;
         bool answered = Deliver(o, method, argument);
-        foreach (Transform c in o.Transform.Children.ToArray()) answered |= BroadcastInto(c.Owner, method, argument);
+        ListSnapshot<Transform> children = Snapshots<Transform>.Take(o.Transform.ChildList);
+        for (int i = 0; i < children.Count; i++) answered |= BroadcastInto(children.Release(i).Owner, method, argument);
+        Snapshots<Transform>.Return(children);
         return answered;
     }
 
@@ -61,72 +58,33 @@ public static class Messages
     private static bool Deliver(SceneObject target, string method, object? argument)
     {
         bool answered = false;
-        Type? argType = ReferenceEquals(argument, NoArgument) ? typeof(NoArg) : argument?.GetType();
-        foreach (Component c in target.ComponentList.ToArray())
+        bool hasArgument = !ReferenceEquals(argument, NoArgument);
+        Type? argType = hasArgument ? argument?.GetType() : null;
+        object? passed = hasArgument ? argument : null;
+        // A copy of the list, kept for reuse: a handler may add or remove components of the target.
+        ListSnapshot<Component> components = Snapshots<Component>.Take(target.ComponentList);
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.IsDestroyed) continue;
-            Action<object, object?>? call = Cache.GetOrAdd((c.GetType(), method, argType), Resolve);
-            if (call is null) continue;
+            Component c = components.Release(i);
+            if (c.IsDestroyed || MessageHandlers.Of(c.GetType()).Find(method, hasArgument, argType) is not { } handler) continue;
             answered = true;
-            try { call(c, ReferenceEquals(argument, NoArgument) ? null : argument); }
+            try { handler.Call(c, passed); }
             catch (Exception e) { Log.Error($"message \"{method}\" to {c.GetType().Name} on \"{target.Name}\" failed: {e}", c); }
         }
+        Snapshots<Component>.Return(components);
         return answered;
     }
 
     /// <summary>Calls one component's method of that name with no argument (timed invocation).</summary>
     internal static bool SendToComponent(Component c, string method)
     {
-        Action<object, object?>? call = Cache.GetOrAdd((c.GetType(), method, typeof(NoArg)), Resolve);
-        if (call is null)
+        if (MessageHandlers.Of(c.GetType()).Find(method, hasArgument: false, null) is not { } handler)
         {
             Log.Error($"no method \"{method}\" on {c.GetType().Name} \"{c.Name}\"", c);
             return false;
         }
-        try { call(c, null); }
+        try { handler.Call(c, null); }
         catch (Exception e) { Log.Error($"call of \"{method}\" on {c.GetType().Name} \"{c.Name}\" failed: {e}", c); }
         return true;
-    }
-
-    private sealed class NoArg;
-
-    /// <summary>
-    /// With an argument, a one-parameter method that accepts it wins over a parameterless one wherever in the class
-    /// chain either is declared; among equals the most derived declaration wins.
-    /// </summary>
-    private static Action<object, object?>? Resolve((Type Type, string Name, Type? Arg) key)
-    {
-        MethodInfo? method = null;
-        if (key.Arg != typeof(NoArg)) method = FindInChain(key.Type, key.Name, m => m.GetParameters() is [var p] && Accepts(p.ParameterType, key.Arg));
-        method ??= FindInChain(key.Type, key.Name, m => m.GetParameters().Length == 0);
-        return method is null ? null : Compile(method);
-    }
-
-    private static MethodInfo? FindInChain(Type type, string name, Func<MethodInfo, bool> fits)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
-            foreach (MethodInfo m in t.GetMethods(flags))
-                if (m.Name == name && !m.IsGenericMethodDefinition && fits(m)) return m;
-        return null;
-    }
-
-    private static bool Accepts(Type parameter, Type? argument)
-    {
-        if (parameter.IsByRef) return false;
-        if (argument is null) return !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null;
-        return parameter.IsAssignableFrom(argument);
-    }
-
-    private static Action<object, object?> Compile(MethodInfo method)
-    {
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
-        Expression instance = Expression.Convert(target, method.DeclaringType!);
-        ParameterInfo[] ps = method.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(instance, method)
-            : Expression.Call(instance, method, Expression.Convert(arg, ps[0].ParameterType));
-        return Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
     }
 }

@@ -10,6 +10,11 @@ public abstract class Collider : Behaviour
 
     public override bool IsEngineComponent => true;
 
+    // The record of the collisions this collider's object hears, made at its first one.
+    private Collision? _heard;
+
+    internal Collision Heard(Collider other, ContactPoint contact) => (_heard ??= new Collision()).Refill(other, contact);
+
     /// <summary>The world-space axis-aligned box the shape occupies.</summary>
     public abstract (Vector3 Min, Vector3 Max) WorldBounds { get; }
 

@@ -7,7 +7,7 @@ namespace Brackwell.Engine;
 /// never pair, nor two colliders without a body). A pair that was not there at the previous step is a new
 /// contact: with at least one trigger it sends <see cref="TriggerEnterMessage"/> with the other collider to both
 /// objects; between two solid colliders it sends <see cref="CollisionEnterMessage"/> with a
-/// <see cref="Collision"/>. Contacts go out after all pairs are found, ordered by the creation sequence of the
+/// <see cref="Collision"/> (the receiving collider's own record, filled again at each of its contacts). Contacts go out after all pairs are found, ordered by the creation sequence of the
 /// pair's older collider, then of its younger one; the older collider's object hears first. Objects destroyed
 /// during the step stay alive until the end of the frame and still get the rest of the step's contacts; at the
 /// next step their pairs are gone. No exit or stay contacts.
@@ -107,8 +107,8 @@ public static partial class Physics
                 continue;
             }
             ContactPoint forA = ContactOf(c.A, c.B);
-            Messages.Send(a.Owner, CollisionEnterMessage, new Collision(b, [forA]), MessageOptions.DontRequireReceiver);
-            Messages.Send(b.Owner, CollisionEnterMessage, new Collision(a, [forA with { Normal = -forA.Normal }]), MessageOptions.DontRequireReceiver);
+            Messages.Send(a.Owner, CollisionEnterMessage, a.Heard(b, forA), MessageOptions.DontRequireReceiver);
+            Messages.Send(b.Owner, CollisionEnterMessage, b.Heard(a, forA with { Normal = -forA.Normal }), MessageOptions.DontRequireReceiver);
         }
     }
 
