@@ -32,7 +32,7 @@ public static class Cloner
             Component c => c.Owner,
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}", nameof(original)),
         };
-        if (source.IsTemplate && !World.IsRunningDestroys && CopyReuse.Take(source) is { } resting)
+        if (source.IsTemplate && CopyReuse.Take(source) is { } resting)
         {
             using (World.BuildBatch())
             {

@@ -63,6 +63,9 @@ public static class CopyReuse
 
         private string namedAfter = "", cloneName = "";
 
+        /// <summary>The frame in which the copy was last laid to rest.</summary>
+        public int RestedFrame;
+
         /// <summary>"&lt;template name&gt;(Clone)", made again only when the template's name changed.</summary>
         public string CloneName()
         {
@@ -100,18 +103,23 @@ public static class CopyReuse
     {
         if (root.Pairing is not { } p || !p.IsWhole()) return;
         World.Forget(p.Copies);
+        p.RestedFrame = Time.FrameCount;
         SceneObject template = p.Template;
         if (template.RestingCopies is null)
         {
-            template.RestingCopies = new Stack<SceneObject>();
+            template.RestingCopies = new Queue<SceneObject>();
             Holders.Add(template);
         }
-        template.RestingCopies.Push(root);
+        template.RestingCopies.Enqueue(root);
     }
 
-    /// <summary>A resting copy of the template, or null when it has none.</summary>
-    internal static SceneObject? Take(SceneObject template) =>
-        template.KeepsCopies && template.RestingCopies is { Count: > 0 } resting ? resting.Pop() : null;
+    /// <summary>The template's copy that has rested longest, or null when none rested before this frame.</summary>
+    internal static SceneObject? Take(SceneObject template)
+    {
+        if (!template.KeepsCopies || template.RestingCopies is not { Count: > 0 } resting) return null;
+        if (World.IsStepping && resting.Peek().Pairing!.RestedFrame >= Time.FrameCount) return null;
+        return resting.Dequeue();
+    }
 
     /// <summary>
     /// Brings a resting copy back as a new copy of its template would be made: structure, identity, fields. The

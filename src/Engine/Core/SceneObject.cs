@@ -70,7 +70,7 @@ public sealed class SceneObject : EngineObject
     internal CopyReuse.Pairing? Pairing { get; set; }
 
     /// <summary>On a template that keeps its copies: the destroyed ones at rest.</summary>
-    internal Stack<SceneObject>? RestingCopies { get; set; }
+    internal Queue<SceneObject>? RestingCopies { get; set; }
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 

@@ -124,14 +124,12 @@ public static partial class World
             }
         }
         // Destroy callbacks may destroy more; keep going until the queue is empty.
-        IsRunningDestroys = true;
         while (DestroyQueue.Count > 0)
         {
             EngineObject[] batch = DestroyQueue.ToArray();
             DestroyQueue.Clear();
             foreach (EngineObject o in batch) DestroyNow(o);
         }
-        IsRunningDestroys = false;
         Compact();
     }
 

@@ -3,8 +3,12 @@ namespace Brackwell.Engine;
 /// <summary>The world's side of copies kept for reuse (<see cref="CopyReuse"/>).</summary>
 public static partial class World
 {
-    /// <summary>True while the end of the frame runs its destroys: a copy laid to rest then is not taken again until they are done.</summary>
-    internal static bool IsRunningDestroys { get; private set; }
+    /// <summary>
+    /// True from the start to the end of a frame. A copy laid to rest during a frame is taken again from the next
+    /// one on: what the frame still holds of it (a contact of the physics step, a destroy of the same batch) stays
+    /// with the old life.
+    /// </summary>
+    internal static bool IsStepping { get; private set; }
 
     /// <summary>Takes a destroyed copy's objects out of every list of the world, and what was still to happen to them.</summary>
     internal static void Forget(SceneObject[] objects)

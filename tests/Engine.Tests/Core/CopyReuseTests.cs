@@ -226,4 +226,37 @@ public class CopyReuseTests : EngineTest
         Assert.Same(copy, again);
         Assert.True(again.IsAlive());
     }
+
+    /// <summary>Destroys a copy at once in its step and asks for another in the same step, as a hit handler might.</summary>
+    public class Recycler : Behaviour
+    {
+        public SceneObject? Template, Copy;
+        public List<(SceneObject Destroyed, SceneObject Made)> Done = [];
+
+        protected internal override void OnUpdate()
+        {
+            if (Copy is null) return;
+            SceneObject destroyed = Copy;
+            EngineObject.DestroyImmediate(destroyed);
+            Copy = EngineObject.Instantiate(Template!);
+            Done.Add((destroyed, Copy));
+        }
+    }
+
+    [Fact]
+    public void A_copy_destroyed_at_once_is_taken_again_only_from_the_next_frame_on()
+    {
+        SceneObject template = Template();
+        var recycler = new SceneObject("recycler").AddComponent<Recycler>();
+        recycler.Template = template;
+        recycler.Copy = EngineObject.Instantiate(template);
+
+        Frames(3);
+
+        Assert.Equal(3, recycler.Done.Count);
+        Assert.All(recycler.Done, d => Assert.NotSame(d.Destroyed, d.Made));
+        // What rested in one frame is handed out in a later one.
+        Assert.Same(recycler.Done[0].Destroyed, recycler.Done[1].Made);
+        Assert.Same(recycler.Done[1].Destroyed, recycler.Done[2].Made);
+    }
 }
