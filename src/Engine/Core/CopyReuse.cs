@@ -92,6 +92,29 @@ public static class CopyReuse
         }
     }
 
+    /// <summary>
+    /// Works out the resets of every type a copy of the template will need: its components' and the objects
+    /// they hold, serialised or made by their constructors.
+    /// </summary>
+    internal static void Prepare(SceneObject template)
+    {
+        foreach (Component c in template.GetComponentsInChildren<Component>(includeInactive: true))
+            if (c is not Transform) Warm(c.GetType(), c, 0);
+    }
+
+    private static void Warm(Type type, object? sample, int depth)
+    {
+        Plan plan = Plans.GetOrAdd(type, static t => new Plan(t));
+        if (depth >= MaxDepth) return;
+        foreach (FieldInfo f in plan.Copied)
+            if (sample is not null && f.GetValue(sample) is { } value && value.GetType().IsClass && value is not IEnumerable && value is not EngineObject)
+                Warm(value.GetType(), value, depth + 1);
+        foreach (FieldInfo f in plan.Kept)
+            if (f.GetValue(plan.Pristine) is { } held && held.GetType().IsClass && held is not (Delegate or EngineObject or string or Array) &&
+                Clearing.Of(held.GetType()) is null)
+                Warm(held.GetType(), held, depth + 1);
+    }
+
     /// <summary>Pairs a new copy of a template that keeps its copies.</summary>
     internal static void Pair(SceneObject template, SceneObject copy, IReadOnlyDictionary<EngineObject, EngineObject> map)
     {
