@@ -1,6 +1,6 @@
 namespace Brackwell.ArenaServer;
 
-/// <summary>Everything the server keeps: the players, the battles fought and the score table.</summary>
+/// <summary>A whole store of the older JSON form: the players, the battles fought and the score table.</summary>
 internal sealed class ArenaData
 {
     public int NextUid { get; set; } = 1;

@@ -15,16 +15,8 @@ public static class Program
             return 2;
         }
 
-        ArenaStore store;
-        try
-        {
-            store = options.DataFile is null ? ArenaStore.InMemory() : ArenaStore.Open(options.DataFile);
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cannot open the store: {e.Message}");
-            return 1;
-        }
+        using ArenaStore? store = OpenStore(options, DateTimeOffset.UtcNow);
+        if (store is null) return 1;
 
         var stopped = new TaskCompletionSource();
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -49,6 +41,26 @@ public static class Program
         {
             context.Cancel = true;
             stopped.TrySetResult();
+        }
+    }
+
+    /// <summary>The store the options name, with the import done; none (said on the error output) when it cannot be opened.</summary>
+    internal static ArenaStore? OpenStore(ServerOptions options, DateTimeOffset now)
+    {
+        ArenaStore? store = null;
+        try
+        {
+            string where = options.Memory ? "memory" : options.DataFile ?? ArenaStore.DefaultPath;
+            store = options.Memory ? ArenaStore.InMemory(ArenaStore.ClockUid(now)) : ArenaStore.Open(where);
+            Log.Info($"arena store: {where}");
+            if (options.ImportFile is not null) store.Import(JsonImport.Read(options.ImportFile));
+            return store;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            store?.Dispose();
+            Console.Error.WriteLine($"cannot open the store: {e.Message}");
+            return null;
         }
     }
 }

@@ -13,8 +13,14 @@ internal sealed record ServerOptions
     /// <summary>The TCP port; 0 lets the system choose one.</summary>
     public int Port { get; init; } = DefaultPort;
 
-    /// <summary>The JSON file that keeps the store between runs; none keeps it in memory only.</summary>
+    /// <summary>The database file that keeps the store between runs; none means the one in the user's data folder.</summary>
     public string? DataFile { get; init; }
+
+    /// <summary>Keep the store in memory only (its ids still never repeat across runs).</summary>
+    public bool Memory { get; init; }
+
+    /// <summary>A store of the older JSON form to read into the database at the start; the file is left as it is.</summary>
+    public string? ImportFile { get; init; }
 
     /// <summary>The text that answers the notice request; none answers it with an error reply.</summary>
     public string? Notice { get; init; }
@@ -33,10 +39,12 @@ internal sealed record ServerOptions
     public TimeSpan FrameTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     public const string Usage =
-        "usage: ArenaServer [--port N] [--bind ADDRESS] [--data FILE] [--notice TEXT]\n" +
+        "usage: ArenaServer [--port N] [--bind ADDRESS] [--data FILE | --memory] [--import FILE] [--notice TEXT]\n" +
         "  --port N         TCP port to listen on (default 7770)\n" +
         "  --bind ADDRESS   address to listen on (default 127.0.0.1)\n" +
-        "  --data FILE      keep the store in this JSON file (default: in memory only)\n" +
+        "  --data FILE      keep the store in this database file (default: arena.db in the user's data folder)\n" +
+        "  --memory         keep the store in memory only\n" +
+        "  --import FILE    read a JSON store into the store once (the file is left as it is)\n" +
         "  --notice TEXT    the text that answers the game's notice request";
 
     /// <summary>Reads the command line; none with a message when it cannot be read.</summary>
@@ -47,6 +55,11 @@ internal sealed record ServerOptions
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
+            if (flag == "--memory")
+            {
+                options = options with { Memory = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = $"{flag}: unknown flag or missing value";
@@ -64,6 +77,9 @@ internal sealed record ServerOptions
                 case "--data" when value.Length > 0:
                     options = options with { DataFile = value };
                     break;
+                case "--import" when value.Length > 0:
+                    options = options with { ImportFile = value };
+                    break;
                 case "--notice":
                     options = options with { Notice = value };
                     break;
@@ -71,6 +87,11 @@ internal sealed record ServerOptions
                     error = $"{flag} {value}: unknown flag or bad value";
                     return null;
             }
+        }
+        if (options.Memory && options.DataFile is not null)
+        {
+            error = "--memory and --data exclude each other";
+            return null;
         }
         return options;
     }

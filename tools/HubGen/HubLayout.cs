@@ -121,14 +121,16 @@ public static class HubLayout
     private static float WaitX(Frame f, int column) => SlotX(f, 5) + 6 + f.Pitch * column;
 
     /// <summary>
-    /// The squad and shop views one design width right of the map; <paramref name="backZ"/> is the depth of their
-    /// background, and without <paramref name="withShop"/> there is no shop layout.
+    /// The squad and shop views one design width right of the map (the hub moves them one visible frame away);
+    /// <paramref name="backZ"/> is the depth of their backdrop, and without <paramref name="withShop"/> there is no
+    /// shop layout. The backdrop is plain, in the camera's colour: a picture would show through between the panels,
+    /// and on a frame wider than the design its edges would show.
     /// </summary>
     internal static SceneNode Views(Frame f, float backZ = BackZ, bool withShop = true)
     {
         float rowWidth = BadgeWidth + 5 * f.Pitch + 4, rowX = f.Left + rowWidth / 2;
         var views = new SceneNode("views").At(ViewsX, 0, 0);
-        views.Add(new SceneNode("view_bg").At(0, f.OriginY, backZ).Picture("scenery", "story_bg", color: "#8A8AA8FF"));
+        views.Add(new SceneNode("view_bg").At(0, f.OriginY, backZ).Plain(f.Width, 320, Parts.Ink));
 
         var faces = new SceneNode("facelayout");
         var shop = new SceneNode("shoplayout");
@@ -155,8 +157,6 @@ public static class HubLayout
         float stripY = RowY(f, 3) - f.Pitch / 2 - 26;
         views.Add(new SceneNode("wait_bg").Tag("SQUADBG").At((WaitX(f, 0) + WaitX(f, 1)) / 2, waitMidY, RowZ)
             .Panel("row", waitWidth, waitHeight, "#D8E4FFFF").Box(waitWidth, waitHeight));
-        views.Add(new SceneNode("wait_badge").At((WaitX(f, 0) + WaitX(f, 1)) / 2, stripY, RowZ)
-            .Picture("ui", "st_group_4"));
         for (int n = 0; n < 8; n++)
             views.Add(Slot(f, "wview", "FV5_" + Int(n), 5, n, WaitX(f, n % 2), RowY(f, n / 2)));
 

@@ -19,6 +19,18 @@ public static class Parts
         return node.With("AtlasSprite", fields);
     }
 
+    /// <summary>A plain rectangle of one colour.</summary>
+    public static SceneNode Plain(this SceneNode node, float w, float h, string color) => node.With("AtlasSprite", new JsonObject
+    {
+        ["atlas_"] = AssetFile.Ref("atlas/ui"),
+        ["textureInfo_"] = AssetFile.Ref("atlas/ui/white"),
+        ["anchor_"] = "MidCenter",
+        ["customSize_"] = true,
+        ["width_"] = SceneNode.Number(w),
+        ["height_"] = SceneNode.Number(h),
+        ["color_"] = color,
+    });
+
     /// <summary>A nine-slice panel of the ui atlas stretched to a size.</summary>
     public static SceneNode Panel(this SceneNode node, string picture, float w, float h, string? color = null)
     {

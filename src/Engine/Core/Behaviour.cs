@@ -48,6 +48,12 @@ public abstract class Behaviour : Component
     /// <summary>One immediate-mode GUI pass.</summary>
     protected internal virtual void OnGui() { }
 
+    /// <summary>
+    /// Where the behaviour's GUI stands among the others: every pass calls lower orders first, so a higher order
+    /// draws over them; equal orders keep creation order. 0 for the game's own; the platform's overlays stand higher.
+    /// </summary>
+    protected internal virtual int GuiOrder => 0;
+
     /// <summary>The application is quitting.</summary>
     protected internal virtual void OnQuit() { }
 

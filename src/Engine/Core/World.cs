@@ -140,13 +140,24 @@ public static partial class World
         }
     }
 
-    /// <summary>The behaviours that take a GUI pass, in creation order; one list reused by every pass.</summary>
+    /// <summary>The behaviours that take a GUI pass, by GUI order, then in creation order; one list reused by every pass.</summary>
     internal static List<Behaviour> GuiBehaviours()
     {
         GuiSnapshot.Clear();
+        bool ordered = false;
         foreach (Behaviour b in GuiBehaviourList)
-            if (b.Created && !b.IsDestroyed && b.Enabled && b.Owner.ActiveInHierarchy) GuiSnapshot.Add(b);
+        {
+            if (!b.Created || b.IsDestroyed || !b.Enabled || !b.Owner.ActiveInHierarchy) continue;
+            GuiSnapshot.Add(b);
+            ordered |= b.GuiOrder != 0;
+        }
+        if (ordered) StableSort.Sort(GuiSnapshot, default(LowerGuiOrderFirst));
         return GuiSnapshot;
+    }
+
+    private readonly struct LowerGuiOrderFirst : IComparer<Behaviour>
+    {
+        public int Compare(Behaviour? a, Behaviour? b) => a!.GuiOrder.CompareTo(b!.GuiOrder);
     }
 
     /// <summary>Asks the host to end the application after this frame.</summary>

@@ -97,9 +97,9 @@ public static partial class Gui
     {
         Vector2 p = Input.PointerPosition;
         _pointer = new Vector2(p.X, Screen.Height - p.Y);
-        _pressed = Input.ButtonWentDown(0);
-        _released = Input.ButtonWentUp(0);
-        _held = Input.ButtonHeld(0);
+        _pressed = Input.ButtonWentDownForGui(0);
+        _released = Input.ButtonWentUpForGui(0);
+        _held = Input.ButtonHeldForGui(0);
         if (_pressed) _pressPoint = _pointer;
         _clickTaken = _pressTaken = false;
     }
@@ -205,12 +205,15 @@ public static partial class Gui
     /// <summary>True once for a release over the rectangle whose press was over it too (repaint pass only).</summary>
     private static bool TakeClick(Rect window)
     {
-        if (!Drawing || !_released || _clickTaken || !window.Contains(_pointer) || !window.Contains(_pressPoint)) return false;
+        if (!Drawing || !_released || _clickTaken || !PointerIsOurs || !window.Contains(_pointer) || !window.Contains(_pressPoint)) return false;
         _clickTaken = true;
         return true;
     }
 
-    private static bool IsPressedOver(Rect window) => _held && window.Contains(_pointer) && window.Contains(_pressPoint);
+    private static bool IsPressedOver(Rect window) => _held && PointerIsOurs && window.Contains(_pointer) && window.Contains(_pressPoint);
+
+    /// <summary>The pointer's buttons count for the behaviour whose GUI runs: nobody holds the pointer, or it does.</summary>
+    private static bool PointerIsOurs => Input.PointerHolder is not { } holder || holder.Id == _owner;
 
     private static void Record(Texture? texture, Rect window, Color color)
     {

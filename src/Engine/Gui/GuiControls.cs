@@ -90,7 +90,7 @@ public static partial class Gui
         text = Limit(text ?? "", maxLength);
         style ??= Skin.TextField;
         Rect window = ToWindow(Sized(rect, style));
-        if (Drawing && _pressed && !_pressTaken && window.Contains(_pressPoint))
+        if (Drawing && _pressed && !_pressTaken && PointerIsOurs && window.Contains(_pressPoint))
         {
             Focus(key, name);
             _pressTaken = true;

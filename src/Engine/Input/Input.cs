@@ -22,17 +22,24 @@ public static partial class Input
     /// <summary>The primary pointer (the mouse) in screen pixels, y up from the bottom-left corner.</summary>
     public static Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Mouse buttons 0 (left), 1 (right) and 2 (middle).</summary>
-    public static bool ButtonWentDown(int button) => IsSet(_buttons, button) && !IsSet(_previousButtons, button);
+    /// <summary>Mouse buttons 0 (left), 1 (right) and 2 (middle); all idle while a <see cref="PointerHolder"/> has the pointer.</summary>
+    public static bool ButtonWentDown(int button) => PointerFree && WentDown(button);
 
-    public static bool ButtonHeld(int button) => IsSet(_buttons, button);
+    public static bool ButtonHeld(int button) => PointerFree && IsSet(_buttons, button);
 
-    public static bool ButtonWentUp(int button) => !IsSet(_buttons, button) && IsSet(_previousButtons, button);
+    public static bool ButtonWentUp(int button) => PointerFree && WentUp(button);
+
+    private static bool WentDown(int button) => IsSet(_buttons, button) && !IsSet(_previousButtons, button);
+
+    private static bool WentUp(int button) => !IsSet(_buttons, button) && IsSet(_previousButtons, button);
 
     private static bool IsSet(int bits, int button) => button is >= 0 and < 3 && (bits & (1 << button)) != 0;
 
-    /// <summary>The axis "Mouse ScrollWheel": wheel notches this frame, positive away from the user. Other names read 0.</summary>
-    public static float Axis(string name) => name == ScrollWheelAxis ? _wheel : 0f;
+    /// <summary>
+    /// The axis "Mouse ScrollWheel": wheel notches this frame, positive away from the user (0 while a
+    /// <see cref="PointerHolder"/> has the pointer). Other names read 0.
+    /// </summary>
+    public static float Axis(string name) => name == ScrollWheelAxis && PointerFree ? _wheel : 0f;
 
     public static bool KeyWentDown(Key key) => Pressed.Contains(key);
 
@@ -46,8 +53,10 @@ public static partial class Input
     /// <summary>This frame's key events in order, for the GUI's key passes.</summary>
     public static IReadOnlyList<KeyEvent> KeyEvents { get; private set; } = [];
 
-    /// <summary>The touches of this frame; none on the desktop.</summary>
-    public static IReadOnlyList<Touch> Touches { get; private set; } = [];
+    /// <summary>The touches of this frame (none while a <see cref="PointerHolder"/> has the pointer); none on the desktop.</summary>
+    public static IReadOnlyList<Touch> Touches => PointerFree ? _touches : [];
+
+    private static IReadOnlyList<Touch> _touches = [];
 
     public static int TouchCount => Touches.Count;
 
@@ -60,7 +69,7 @@ public static partial class Input
         _previousButtons = _buttons;
         _buttons = frame.ButtonsHeld & 0b111;
         _wheel = frame.Wheel;
-        Touches = frame.Touches;
+        _touches = frame.Touches;
         KeyEvents = frame.KeyEvents;
         Pressed.Clear();
         Released.Clear();
@@ -89,6 +98,7 @@ public static partial class Input
         PointerPosition = Vector2.Zero;
         TypedText = "";
         KeyEvents = [];
-        Touches = [];
+        _touches = [];
+        PointerHolder = null;
     }
 }

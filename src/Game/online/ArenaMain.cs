@@ -82,8 +82,6 @@ public class ArenaMain : Scene
 
     protected override void OnStart()
     {
-        // Started as the first scene, the boot has asked for this scene again: the lobby that follows registers.
-        if (Scenes.PendingSceneName is not null) return;
         MainData? data = MainData.Handle;
         if (data is null) return;
         ADVManager.H?.BannerVisible(false);
@@ -154,7 +152,22 @@ public class ArenaMain : Scene
         ZU_BasicPopup? popup = Global.NetErrorPop(Owner, nameof(OnNetworkEvent), R.ok ?? "OK", data?.R.info_net ?? NetErrorText);
         if (data is not null && popup is not null)
             foreach (IPackageSpriteFont font in popup.GetComponentsInChildren<IPackageSpriteFont>()) data.SetFont(font);
+        if (popup is not null) ShowAtLobbyScale(popup.Owner);
         m_state = STATE.MENU;
+    }
+
+    /// <summary>
+    /// The shared popups are laid out for the boot's design frame, which is smaller than the lobby's: in a holder
+    /// scaled by the difference, a popup stands as large on the lobby as on every other screen (its own scale
+    /// is its opening animation's).
+    /// </summary>
+    private void ShowAtLobbyScale(SceneObject popup)
+    {
+        var holder = new SceneObject(popup.Name + " at the lobby's scale");
+        holder.Transform.Position = popup.Transform.Position;
+        holder.Transform.LocalScale = Vector3.One * (MathF.Min(ScreenSize.X, ScreenSize.Y) / MainData.BootDesignShort);
+        popup.Transform.SetParent(holder.Transform, false);
+        popup.Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>The back key leads back to the hub from every state, the registration wait included.</summary>
@@ -244,7 +257,9 @@ public class ArenaMain : Scene
 
     /// <summary>
     /// Handles the reply line at the head of the client's receive list. A line of another screen is removed and
-    /// nothing else happens; a reply of the lobby's closes the connection, also when handling it fails.
+    /// nothing else happens; a reply of the lobby's closes the connection, also when handling it fails, unless
+    /// requests sent on it still wait for their replies: the lobby opens with several requests at once, and
+    /// closing after the first reply would lose the others at any real latency.
     /// </summary>
     public void RcvSync()
     {
@@ -264,7 +279,7 @@ public class ArenaMain : Scene
         }
         finally
         {
-            net.Disconnect();
+            if (!net.AwaitsReplies) net.Disconnect();
         }
     }
 
@@ -316,31 +331,40 @@ public class ArenaMain : Scene
         data.MakeArenaSData(js.getParamStr("SDATA") ?? "");
     }
 
-    /// <summary>The least, greatest and default time limit of an arena battle, in seconds.</summary>
-    public const float MinTimeLimit = 10, MaxTimeLimit = 3600, DefaultTimeLimit = 300;
+    /// <summary>The time limit of an arena battle, in seconds, when the server's is not usable.</summary>
+    public const float DefaultTimeLimit = 300;
 
     /// <summary>
-    /// The battle's time limit from the server's text: a decimal number of seconds within 10 to 3,600; anything
-    /// else (missing, unreadable, not finite, out of range) is logged and gives 300.
+    /// The battle's time limit from the server's text: a decimal number of seconds, taken as given when it is a
+    /// finite positive number; anything else (missing, unreadable, not finite, 0 or less) is logged and gives 300.
     /// </summary>
     public static float TimeLimit(string? text) =>
         TimeLimit(float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float t) ? t : float.NaN, text);
 
-    /// <summary>A time limit in seconds as the arena battle takes it: within 10 to 3,600, else 300 (logged).</summary>
+    /// <summary>A time limit in seconds as the arena battle takes it: a finite positive number, else 300 (logged).</summary>
     public static float TimeLimit(float seconds, string? shown = null)
     {
-        if (float.IsFinite(seconds) && seconds is >= MinTimeLimit and <= MaxTimeLimit) return seconds;
+        if (float.IsFinite(seconds) && seconds > 0) return seconds;
         string given = shown ?? seconds.ToString(CultureInfo.InvariantCulture);
-        Log.Warning($"arena time limit \"{given}\" is not a number of seconds from {MinTimeLimit.ToString(CultureInfo.InvariantCulture)} to {MaxTimeLimit.ToString(CultureInfo.InvariantCulture)}: {DefaultTimeLimit.ToString(CultureInfo.InvariantCulture)} taken");
+        Log.Warning($"arena time limit \"{given}\" is not a positive number of seconds: {DefaultTimeLimit.ToString(CultureInfo.InvariantCulture)} taken");
         return DefaultTimeLimit;
     }
 
-    /// <summary>The issued user id is stored at once and the nickname editor opens; a reply without a usable id changes nothing.</summary>
+    /// <summary>
+    /// The issued user id is stored at once and the nickname editor opens; a reply without a usable id changes
+    /// nothing. A player holds one id: a registration reply that comes after one was taken (the answer to an
+    /// earlier visit's request, arriving late) is ignored.
+    /// </summary>
     private void TakeUserId(MainData.UserData me, int uid)
     {
         if (uid <= 0)
         {
             Log.Warning($"registration reply without a user id ({uid.ToString(CultureInfo.InvariantCulture)}): ignored");
+            return;
+        }
+        if (me.userid > 0)
+        {
+            Log.Info($"late registration reply ({uid.ToString(CultureInfo.InvariantCulture)}) ignored: the player holds {me.userid.ToString(CultureInfo.InvariantCulture)}");
             return;
         }
         me.userid = uid;
@@ -371,9 +395,20 @@ public class ArenaMain : Scene
         SceneObject? panel = uiList[(int)n];
         if (!panel.IsAlive()) return false;
         panel!.SetActive(show);
+        if (show) RegenerateLayers(panel);
         if (panel.GetComponent<ZU_BasicPopup>()?.bw is { } bw && bw.IsAlive() && bw.Transform.Parent != panel.Transform)
             bw.Owner.SetActive(show);
         return true;
+    }
+
+    /// <summary>
+    /// Hiding a panel disables the sprite layer of its list, which gives up its meshes, and enabling it brings
+    /// none back: without new ones the rows and portraits made afterwards would join no mesh and draw nothing.
+    /// </summary>
+    private static void RegenerateLayers(SceneObject panel)
+    {
+        foreach (zuLayer layer in panel.GetComponentsInChildren<zuLayer>())
+            if (layer.Enabled && !layer.meshesGenerated) layer.GenerateMeshes();
     }
 
     private static readonly UINUMBER[] Tabs = [UINUMBER.RANK, UINUMBER.MESSAGE, UINUMBER.DUEL, UINUMBER.OPTION];

@@ -30,9 +30,11 @@ public sealed class Jnet : Behaviour
     private const int ReceiveBufferSize = 4096;
 
     /// <summary>
-    /// While connect attempts fail, the next one waits this long after the start of the last one, doubling up to
-    /// <see cref="MaxRetryWait"/>; a successful connection ends the wait. Without it an absent server would cost a
-    /// socket and two log lines every frame.
+    /// While connect attempts fail, or connections end before they have brought the reply to what was asked on
+    /// them, the next attempt waits this long after the start of the last one, doubling up to
+    /// <see cref="MaxRetryWait"/>. A successful connection ends the wait of failed attempts, a reply line ends the
+    /// wait of unanswered connections. Without it an absent server, or one that accepts and closes at once, would
+    /// cost a socket and log lines every frame.
     /// </summary>
     public const float FirstRetryWait = 1f;
 
@@ -64,6 +66,7 @@ public sealed class Jnet : Behaviour
     private CONNTYPE _type;
     private string _myip = "";
     private int _tryCount;
+    private int _unansweredInARow;
     private float _lastTryTime;
 
     /// <summary>Makes the socket of each connect attempt.</summary>
@@ -84,6 +87,15 @@ public sealed class Jnet : Behaviour
     public int tryCount
     {
         get { lock (_gate) return _tryCount; }
+    }
+
+    /// <summary>
+    /// Requests were sent on the current connection whose replies have not all come yet (one reply line per
+    /// request): closing it now would lose them.
+    /// </summary>
+    public bool AwaitsReplies
+    {
+        get { lock (_gate) return _connection is { } c && c.Sent > c.Received; }
     }
 
     /// <summary>True when connected or connecting.</summary>
@@ -225,6 +237,7 @@ public sealed class Jnet : Behaviour
                 return;
             }
             _connection.Sending = true;
+            _connection.Sent++;
             _ = SendFrame(_connection, frame);
         }
     }
@@ -321,6 +334,8 @@ public sealed class Jnet : Behaviour
                     bool lineFits = connection.Lines.Append(buffer.AsSpan(0, count), lines);
                     int room = MaxWaitingLines - _rcvData.Count;
                     _rcvData.AddRange(lines.Take(room));
+                    connection.Received += lines.Count;
+                    if (lines.Count > 0) _unansweredInARow = 0;
                     // A server that floods the client is cut off.
                     if (!lineFits) { Fail(connection, rcvEvt, $"rcv error/a reply line is longer than {ReplyLines.MaxLineBytes} bytes"); return; }
                     if (lines.Count > room) { Fail(connection, rcvEvt, $"rcv error/more than {MaxWaitingLines} reply lines wait"); return; }
@@ -357,8 +372,11 @@ public sealed class Jnet : Behaviour
     }
 
     /// <summary>Under the lock: seconds until the next connect attempt may start; none before the first failure.</summary>
-    private float RetryWait() =>
-        _tryCount == 0 ? 0f : MathF.Min(FirstRetryWait * MathF.Pow(2f, Math.Min(_tryCount, 8) - 1), MaxRetryWait);
+    private float RetryWait()
+    {
+        int failures = Math.Max(_tryCount, _unansweredInARow);
+        return failures == 0 ? 0f : MathF.Min(FirstRetryWait * MathF.Pow(2f, Math.Min(failures, 8) - 1), MaxRetryWait);
+    }
 
     private float RetryWaitLeft() => _lastTryTime + RetryWait() - Time.UnscaledTimeSinceStart;
 
@@ -394,9 +412,15 @@ public sealed class Jnet : Behaviour
         return false;
     }
 
-    /// <summary>Under the lock: closes the current connection, whatever its state, so no socket is left behind.</summary>
+    /// <summary>
+    /// Under the lock: closes the current connection, whatever its state, so no socket is left behind. A
+    /// connection that ends owing replies, or before it could carry the request that waits, counts towards the
+    /// retry wait.
+    /// </summary>
     private void DropConnection()
     {
+        if (_type == CONNTYPE.CONNECTED && _connection is { } c && (c.Sent > c.Received || (c.Sent == 0 && _sendData.Count > 0)))
+            _unansweredInARow++;
         _connection?.Close();
         _connection = null;
         _type = CONNTYPE.DISCONNECT;
@@ -425,6 +449,11 @@ public sealed class Jnet : Behaviour
 
         /// <summary>A frame is on its way; under the client's lock.</summary>
         public bool Sending { get; set; }
+
+        /// <summary>Request frames started on the connection and reply lines received on it; under the client's lock.</summary>
+        public int Sent { get; set; }
+
+        public int Received { get; set; }
 
         /// <summary>Closes and releases the socket; safe to call more than once and in any state.</summary>
         public void Close()

@@ -145,6 +145,17 @@ public class Jstring
         return i < 0 ? 0 : ReadInt(_list[i]);
     }
 
+    /// <summary>
+    /// The value of the first pair with the key as a decimal integer, 0 when there is no such pair; false (with 0)
+    /// when its value cannot be read. Nothing is logged: a reader that many clients feed bounds its own log.
+    /// </summary>
+    public bool TryGetParamInt(string key, out int value)
+    {
+        value = 0;
+        int i = GetIndexList(key);
+        return i < 0 || int.TryParse(_list[i].data, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>As <see cref="getParamInt"/>, and the pair that was read is removed.</summary>
     public int getParamIntDel(string key)
     {

@@ -2,12 +2,16 @@ namespace Brackwell.Game.Platform;
 
 /// <summary>
 /// Draws the desktop's placeholder advertisements: the banner strip at the top left, and over the whole screen the
-/// interstitial or the rewarded video, which counts down to its reward. Both can be closed at any time.
+/// interstitial or the rewarded video, which counts down to its reward. Both can be closed at any time. Like the
+/// real service's views, they stand over everything the game draws, and a full-screen one has the pointer to itself.
 /// </summary>
 public sealed class AdPlaceholderView : Behaviour
 {
     /// <summary>How long a placeholder video plays before it pays its reward.</summary>
     public const float VideoSeconds = 5f;
+
+    /// <summary>Over the game's own GUI, under the toast.</summary>
+    public const int Order = 100;
 
     private static readonly Color Backdrop = new(0.07f, 0.09f, 0.15f, 1f);
     private static readonly Color Strip = new(0.16f, 0.45f, 0.5f, 0.95f);
@@ -38,6 +42,8 @@ public sealed class AdPlaceholderView : Behaviour
 
     /// <summary>Seconds the presented video has still to play (0 once it has played to its end).</summary>
     internal static float VideoLeft => Math.Max(0, VideoSeconds - (Time.UnscaledTimeSinceStart - AdService.PresentedAt));
+
+    protected override int GuiOrder => Order;
 
     protected override void OnUpdate()
     {

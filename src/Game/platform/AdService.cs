@@ -59,15 +59,19 @@ public static class AdService
         else _ = Task.Delay(LoadDelay).ContinueWith(_ => AdWorker.Post(arrive), TaskScheduler.Default);
     }
 
+    /// <summary>Shows the advertisement over the whole screen: until it is dismissed, the pointer is its placeholder's alone.</summary>
     internal static void Present(Ad ad)
     {
         Presented = ad;
         PresentedAt = Time.UnscaledTimeSinceStart;
+        Input.PointerHolder = SceneObject.Find(ViewObjectName)?.GetComponent<AdPlaceholderView>();
     }
 
     internal static void Dismiss(Ad ad)
     {
-        if (Presented == ad) Presented = null;
+        if (Presented != ad) return;
+        Presented = null;
+        if (Input.PointerHolder is AdPlaceholderView) Input.PointerHolder = null;
     }
 
     private static void Reset()

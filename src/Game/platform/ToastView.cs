@@ -1,8 +1,8 @@
 namespace Brackwell.Game.Platform;
 
 /// <summary>
-/// The desktop's toast: a short notice drawn near the bottom of the screen for a few seconds. A newer toast
-/// takes the place of the one shown.
+/// The desktop's toast: a short notice drawn near the bottom of the screen for a few seconds, over everything,
+/// advertisements included, as the system draws its toasts. A newer toast takes the place of the one shown.
 /// </summary>
 public sealed class ToastView : Behaviour
 {
@@ -21,6 +21,8 @@ public sealed class ToastView : Behaviour
     };
 
     private float _until;
+
+    protected override int GuiOrder => AdPlaceholderView.Order + 1;
 
     /// <summary>The notice shown now; empty when none is.</summary>
     public string Text { get; private set; } = "";

@@ -1,8 +1,9 @@
 namespace Brackwell.Game.State;
 
 /// <summary>
-/// The controller of a small scene that shows the advertising placeholders and the toast without the rest of the
-/// game: it starts the advertising manager, shows the rewarded video as soon as one is loaded, and then a toast.
+/// Shows the advertising placeholders and the toast without playing up to them: it starts the advertising manager,
+/// shows the rewarded video as soon as one is loaded, and then the toast, if it has one. On its own scene it shows
+/// them alone; added to another screen, it shows the video over that screen.
 /// </summary>
 public sealed class AdvertisingPreview : Behaviour
 {
@@ -18,6 +19,6 @@ public sealed class AdvertisingPreview : Behaviour
         if (_shown || manager is null || !manager.isReadyReward()) return;
         _shown = true;
         manager.ShowRewardAD();
-        HostActivity.Current.ShowToast(toast);
+        if (toast.Length > 0) HostActivity.Current.ShowToast(toast);
     }
 }

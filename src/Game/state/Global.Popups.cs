@@ -42,7 +42,8 @@ public static partial class Global
         ZU_button? button = MakeZUButtonMessage();
         if (button is null) return popup;
         button.Transform.SetParent(pop.Transform, false);
-        button.Transform.LocalPosition = new Vector3(0, -130, -1);
+        // Inside the panel's frame (200 high), below the message.
+        button.Transform.LocalPosition = new Vector3(0, -60, -1);
         if (button.Transform.Find("txt")?.Owner.GetComponent<zu3DSpriteFont>() is { } label) label.text = btname;
         button.SendTo = t;
         button.SendFuncName = fn;

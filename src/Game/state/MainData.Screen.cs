@@ -27,6 +27,9 @@ public partial class MainData
     /// <summary>The visible frame in design pixels: the width widened to the screen's aspect, the design height.</summary>
     public Vector2 frameSize = Vector2.One;
 
+    /// <summary>The screen size the metrics were last taken on, to see when the window changes shape.</summary>
+    private (int W, int H) _metricsScreen;
+
     /// <summary>Real time of the last back-key press that showed the notice.</summary>
     public float pressExitTime;
 
@@ -41,12 +44,28 @@ public partial class MainData
     /// </summary>
     public void SetBootAspect()
     {
-        if (Screen.Width > Screen.Height) SetAspect(480, 320);
-        else SetAspect(320, 480);
+        if (Screen.Width > Screen.Height) SetAspect(BootDesignLong, BootDesignShort);
+        else SetAspect(BootDesignShort, BootDesignLong);
     }
 
+    /// <summary>The long and the short side of the boot's design frame, for which the shared popups are laid out.</summary>
+    public const int BootDesignLong = 480, BootDesignShort = 320;
+
     /// <summary>Screen metrics for a design resolution of w × h on the current screen.</summary>
-    public void SetAspect(float w, float h) => SetAspect(w, h, Screen.Width, Screen.Height);
+    public void SetAspect(float w, float h)
+    {
+        _metricsScreen = (Screen.Width, Screen.Height);
+        SetAspect(w, h, Screen.Width, Screen.Height);
+    }
+
+    /// <summary>
+    /// A desktop window may change its shape at any time (a phone's screen never does): once it has, the metrics
+    /// are taken again on it, for the same design size, so that what is laid out from them next fits the window.
+    /// </summary>
+    private void FollowScreen()
+    {
+        if (_metricsScreen != (Screen.Width, Screen.Height) && scr_w > 0 && scr_h > 0) SetAspect(scr_w, scr_h);
+    }
 
     internal void SetAspect(float w, float h, int screenW, int screenH)
     {

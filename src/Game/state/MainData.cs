@@ -196,7 +196,8 @@ public partial class MainData : Behaviour
         snd = GetComponent<AudioSource>();
         InitShop();
         Global.SetData();
-        Scenes.Load(Scenes.StartScene);
+        // The launch's first scene is the one whose controller is booting us; loading it again would set it up twice.
+        if (Scenes.ActiveSceneName != Scenes.StartScene) Scenes.Load(Scenes.StartScene);
         App.NeverSleep = true;
         ADVManager.Create();
     }
@@ -239,7 +240,11 @@ public partial class MainData : Behaviour
         yield return null;
     }
 
-    protected override void OnUpdate() => TimeDelta = Time.DeltaTime * TimeScale;
+    protected override void OnUpdate()
+    {
+        FollowScreen();
+        TimeDelta = Time.DeltaTime * TimeScale;
+    }
 
     protected override void OnQuit()
     {

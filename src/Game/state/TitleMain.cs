@@ -144,21 +144,27 @@ public class TitleMain : Scene
         if (Preferences.HasKey("date"))
         {
             if (!Gui.Button(StartButton, buttontx[2], buttontx[3])) return;
-            data.PlayClip(null, ClickSound, false, data.mVolume);
+            Click(data);
             data.needSave = false;
             data.Load();
-            data.PlayClip(null, ClickSound, false, data.mVolume);
+            Click(data);
             Scenes.Load("stage");
         }
         else
         {
             if (!Gui.Button(StartButton, buttontx[0], buttontx[1])) return;
-            data.PlayClip(null, ClickSound, false, data.mVolume);
+            Click(data);
             data.Save();
             data.needSave = true;
             Scenes.Load("openning");
         }
     }
+
+    /// <summary>
+    /// The click sound, replacing what the game's own source plays. It plays at full volume on the source: the
+    /// listener carries the game's volume, and both at once would play it at the volume squared.
+    /// </summary>
+    private static void Click(MainData data) => data.PlayClip(null, ClickSound, false, 1);
 
     public string[] GetList() => ["English", "Japanese", "Korean"];
 

@@ -209,6 +209,8 @@ public sealed class JnetTests : GameTest
         Assert.Contains(Logged.Messages(LogLevel.Info), m => m == "conn done after 3 attempts");
 
         // The lobby closes the connection after each reply: the next request connects on its first frame.
+        server.Send("CMD=CID&UID=1\n"u8.ToArray());
+        FramesUntil(() => net.ReceivedCount == 1, "the reply arrived");
         net.Disconnect();
         server.Dispose();
         net.Send(Message("TRV_RK"));
@@ -216,6 +218,8 @@ public sealed class JnetTests : GameTest
         Assert.Equal(4, _socketsMade.Count);
         using Socket second = _peer.Accept();
         FramesUntil(() => net.QueuedCount == 0, "the second request went out");
+        second.Send("CMD=TRV_RK&MAX=0\n"u8.ToArray());
+        FramesUntil(() => net.ReceivedCount == 2, "the second reply arrived");
 
         // A later failure starts a new run, logged again.
         net.Disconnect();
@@ -223,6 +227,64 @@ public sealed class JnetTests : GameTest
         net.Send(Message("TRV_ML"));
         FramesSettlingAttempts(net, 1);
         Assert.Equal(2, Logged.Errors.Count(m => m.Contains("conn error/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ServerThatClosesEveryConnectionAtOnceIsRetriedAfterAGrowingWait()
+    {
+        _peer.CloseEveryConnection();
+        Jnet net = Client(_peer.Port);
+        net.Send(Message("CID"));
+
+        // Ten seconds of frames, each connection closed by the server before the request could go out: attempts
+        // start at 0, 1, 3 and 7 seconds, as for a server that cannot be reached.
+        for (int i = 0; i < 600; i++)
+        {
+            Frames(1);
+            FramesUntilSettled(net);
+        }
+
+        Assert.Equal(4, _socketsMade.Count);
+        Assert.Equal(4, Count("conn", 0));
+        Assert.Equal(1, net.QueuedCount);
+        Assert.All(_socketsMade, h => Assert.True(h.IsClosed));
+    }
+
+    /// <summary>Waits (without frames) until the connection the server is about to close is closed.</summary>
+    private static void FramesUntilSettled(Jnet net)
+    {
+        var clock = Stopwatch.StartNew();
+        while (net.type != CONNTYPE.DISCONNECT)
+        {
+            Assert.True(clock.Elapsed < Waits.Patience, "the connection was never closed");
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void ConnectionAwaitsRepliesUntilEveryRequestSentOnItIsAnswered()
+    {
+        Jnet net = Client(_peer.Port);
+        Socket server = Connected(net);
+        net.Send(Message("TRV_SA"));
+        net.Send(Message("TRV_RK"));
+        Frames(2);
+        TestPeer.ReadFrame(server);
+        TestPeer.ReadFrame(server);
+        Assert.True(net.AwaitsReplies);
+
+        server.Send("CMD=TRV_SA&LV=1\n"u8.ToArray());
+        FramesUntil(() => net.ReceivedCount == 1, "the first reply arrived");
+        Assert.True(net.AwaitsReplies);
+        server.Send("CMD=TRV_RK&MAX=0\n"u8.ToArray());
+        FramesUntil(() => net.ReceivedCount == 2, "the second reply arrived");
+        Assert.False(net.AwaitsReplies);
+
+        // Without a pause: the next connection after an answered one starts on its first frame.
+        net.Disconnect();
+        net.Send(Message("TRV_ML"));
+        Frames(1);
+        Assert.Equal(2, _socketsMade.Count);
     }
 
     [Fact]

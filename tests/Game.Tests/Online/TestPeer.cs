@@ -39,6 +39,19 @@ internal sealed class TestPeer : IDisposable
         return s;
     }
 
+    /// <summary>From now on accepts every connection and closes it at once, as a proxy in front of a dead server does.</summary>
+    public void CloseEveryConnection() => _ = Task.Run(async () =>
+    {
+        try
+        {
+            while (true) (await _listener.AcceptSocketAsync().ConfigureAwait(false)).Dispose();
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // The peer was disposed.
+        }
+    });
+
     /// <summary>Reads one request frame by its length bytes.</summary>
     public static byte[] ReadFrame(Socket s)
     {

@@ -104,7 +104,9 @@ public class PopupTests : ToolkitTest
         ZU_button button = popup.GetComponentInChildren<ZU_button>()!;
         Assert.Equal("No connection", popup.Transform.Find("menu0")!.Owner.GetComponent<zu3DSpriteFont>()!.text);
         Assert.Equal("Retry", button.Transform.Find("txt")!.Owner.GetComponent<zu3DSpriteFont>()!.text);
-        Assert.Equal(new Vector3(0, -130, -1), button.Transform.LocalPosition);
+        // Inside the panel's frame, below the message.
+        BoxCollider frame = popup.GetComponent<BoxCollider>()!;
+        Assert.InRange(button.Transform.LocalPosition.Y, frame.Center.Y - frame.Size.Y / 2, popup.Transform.Find("menu0")!.LocalPosition.Y);
 
         button.Owner.SendMessage("ONCLICK", ZU_BTTYPE.DOWN);
         Frames(13);

@@ -58,7 +58,7 @@ public sealed class ArenaHostTests : ArenaServerTest
         Assert.Equal("CMD=ERR", client.ReadLine());
         Assert.Null(client.ReadLine());
         Assert.Contains(Logged.Warnings, w => w.StartsWith("refused: ", StringComparison.Ordinal));
-        Assert.Empty(Store.Data.Users);
+        Assert.Empty(Store.Users());
     }
 
     [Fact]
@@ -85,11 +85,11 @@ public sealed class ArenaHostTests : ArenaServerTest
 
         // Without escaping, "&UID=1" in a nickname arrives as a second user id pair.
         Assert.Equal("CMD=ERR", client.Ask("CMD=TRV_SA&GID=g&UID=2&NICK=evil&UID=1&SDATA=QQ==:&CHID=0&VER=1"));
-        Assert.Equal("", Store.Data.Users[1].Nick);
+        Assert.Equal("", Store.Users()[1].Nick);
 
         Assert.Equal("CMD=TRV_SA&LV=0&POINT=0&WIN=0&BATTLE=0", client.Ask("CMD=TRV_SA&GID=g&UID=2&NICK=ev\ril\u0001\u007f&SDATA=QQ==:&CHID=0&VER=1"));
         Assert.Equal("CMD=TRV_RK&MAX=1&UID=2&CHID=0&NICK=evil_2&LV=0&POINT=0&WIN=0", client.Ask("CMD=TRV_RK&GID=g&NID=English&TID=0&DID=0&VER=1&UID=1"));
-        Assert.Equal("", Store.Data.Users[0].Nick);
+        Assert.Equal("", Store.Users()[0].Nick);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class ArenaPlayTests : ContentSceneTest
         Frames((int)(ArenaMain.RequestWait * 60) + 2);
         Find("nickname/editfield").GetComponent<ZU_textfield>()!.text = nick;
         Tap("nickname/bt_ok");
-        StandInServer.FramesUntil(() => _server.Store.Data.Users.Any(u => u.Nick == nick && u.Squad.Length > 0), "the upload");
+        StandInServer.FramesUntil(() => _server.Store.Users().Any(u => u.Nick == nick && u.Squad.Length > 0), "the upload");
         Assert.Equal(nick, data.rtData!.nick);
         return lobby;
     }
@@ -86,9 +86,9 @@ public sealed class ArenaPlayTests : ContentSceneTest
         for (int frame = 0; frame < 60 * 200 && !duel.isEnd; frame++) World.Step(1f / 60f);
         Assert.True(duel.isEnd, "the duel did not end");
 
-        StandInServer.FramesUntil(() => _server.Store.Data.Battles.Count == 1, "the result");
+        StandInServer.FramesUntil(() => _server.Store.Battles().Count == 1, "the result");
         Frames(60);
-        Assert.Single(_server.Store.Data.Battles);
+        Assert.Single(_server.Store.Battles());
         (int annPoints, int bobPoints) = (Points(annId), Points(bobId));
         Assert.NotEqual((0, 0), (annPoints, bobPoints));
 
@@ -100,10 +100,10 @@ public sealed class ArenaPlayTests : ContentSceneTest
         ArenaRankPopup ranking = SceneObject.FindObjectOfType<ArenaRankPopup>()!;
         StandInServer.FramesUntil(() => ranking.rankList.Count == 2, "the ranking");
         Assert.Equal([Math.Max(annPoints, bobPoints), Math.Min(annPoints, bobPoints)], ranking.rankList.Select(r => int.Parse(r.point!.text, System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.Single(_server.Store.Data.Battles);
+        Assert.Single(_server.Store.Battles());
         Assert.Equal((annPoints, bobPoints), (Points(annId), Points(bobId)));
         Assert.Empty(Logged.Errors);
     }
 
-    private int Points(int uid) => _server.Store.Data.Users.Single(u => u.Uid == uid).Points;
+    private int Points(int uid) => _server.Store.Find(uid)!.Points;
 }

@@ -27,7 +27,7 @@ public sealed class ArenaServiceTests : IDisposable
         return reply.msg;
     }
 
-    private ArenaUser User(int uid) => _store.Data.Users.Single(u => u.Uid == uid);
+    private ArenaUser User(int uid) => _store.Find(uid)!;
 
     /// <summary>Registers a player and uploads a squad under the nickname.</summary>
     private int Player(string nick, string? squad = "QQ==:")
@@ -68,7 +68,7 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("CMD=CID&UID=43", Line("CMD=CID&GID=g&VER=1"));
 
         Assert.Equal("CMD=ERR", Line($"CMD=TRV_SA&GID=g&UID={ArenaService.MaxUid + 1}&NICK=x&CHID=0&VER=1"));
-        Assert.Equal([5, 6, 40, 41, 42, 43], _store.Data.Users.Select(u => u.Uid));
+        Assert.Equal([5, 6, 40, 41, 42, 43], _store.Users().Select(u => u.Uid));
     }
 
     [Fact]
@@ -87,16 +87,30 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("CMD=ERR", Line("CMD=CID&GID=g", home));
     }
 
-    [Fact]
-    public void FullStoreTakesNoNewPlayer()
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(31, true)]
+    public void FullArenaMakesRoomOnlyByThePlayerInactiveLongestForMoreThanThirtyDays(int idleDays, bool room)
     {
-        for (int uid = 1; uid <= ArenaService.MaxUsers; uid++) _store.Data.Users.Add(new ArenaUser { Uid = uid });
-        _store.Data.NextUid = ArenaService.MaxUsers + 1;
+        long now = _clock.Now.ToUnixTimeSeconds();
+        // Player 1 has been away longest; everyone else was here an hour ago.
+        _store.Import(new ArenaData
+        {
+            NextUid = ArenaService.MaxUsers + 1,
+            Users = [.. Enumerable.Range(1, ArenaService.MaxUsers).Select(uid => new ArenaUser { Uid = uid, LastActive = uid == 1 ? now - idleDays * 86400L : now - 3600 })],
+        });
+        _logged.Clear();
 
-        Assert.Equal("CMD=ERR", Line("CMD=CID&GID=g", NewAddress()));
-        Assert.Equal("CMD=ERR", Line("CMD=TRV_SA&GID=g&UID=9000&NICK=x&CHID=0&VER=1", NewAddress()));
+        string newcomer = Line("CMD=CID&GID=g", NewAddress());
+        string returning = Line("CMD=TRV_SA&GID=g&UID=9000&NICK=x&CHID=0&VER=1", NewAddress());
+
+        // The evicted id is spent: the newcomer gets the next one, never 1.
+        Assert.Equal(room ? $"CMD=CID&UID={ArenaService.MaxUsers + 1}" : "CMD=ERR", newcomer);
+        Assert.Equal("CMD=ERR", returning);
+        Assert.Equal(!room, _store.Find(1) is not null);
+        Assert.Contains(_logged.Warnings, w => w.Contains("the arena is full", StringComparison.Ordinal));
         Assert.Equal("CMD=CID&UID=7", Line("CMD=CID&GID=g&UID=7", NewAddress()));
-        Assert.Equal(ArenaService.MaxUsers, _store.Data.Users.Count);
+        Assert.Equal(ArenaService.MaxUsers, _store.UserCount);
     }
 
     [Fact]
@@ -109,6 +123,20 @@ public sealed class ArenaServiceTests : IDisposable
         Later(ArenaService.RefusalLogInterval);
         Line("CMD=TRV_SA&GID=g&UID=0");
         Assert.Equal("refused: TRV_SA: no user id (and 99 more since the last line)", _logged.Warnings.Last());
+    }
+
+    [Fact]
+    public void UnreadableNumbersAreLoggedOnceAnIntervalWithACount()
+    {
+        int ann = Player("Ann");
+        _logged.Clear();
+        for (int i = 0; i < 100; i++) Assert.Equal("TRV_RK", Ask($"CMD=TRV_RK&GID=g&DID=week&UID={ann}").CMD);
+        Assert.Equal(["TRV_RK: unreadable number in \"DID\": read as 0"], _logged.Warnings);
+
+        Later(ArenaService.RefusalLogInterval);
+        Ask("CMD=TRV_ML&GID=g&UID=x1");
+        Assert.Equal("TRV_ML: unreadable number in \"UID\": read as 0 (and 99 more since the last line)", _logged.Warnings.Last());
+        Assert.Equal(2, _logged.Warnings.Count());
     }
 
     [Fact]
@@ -131,16 +159,18 @@ public sealed class ArenaServiceTests : IDisposable
     public void PlayerAloneFightsAMirrorOfTheirOwnSquadForNothing(int stat)
     {
         int ann = Player("Ann", "AAA:");
-        User(ann).Points = 150;
+        ArenaUser rich = User(ann);
+        rich.Points = 150;
+        _store.Update(rich);
 
         Assert.Equal("CMD=TRV_BS&UID=0&CHID=11&NICK=Mirror&LV=1&POINT=150&WIN=0&BATTLE=0&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={ann}&VER=1"));
         Assert.Equal("CMD=TRV_BR", Line($"CMD=TRV_BR&GID=g&UID={ann}&STAT={stat}&MLV=0&MP=0&FUID=0&FLV=0&FP=0&VER=1"));
         Assert.Equal((150, 0, 0), (User(ann).Points, User(ann).Wins, User(ann).Battles));
-        Assert.Empty(_store.Data.Battles);
+        Assert.Empty(_store.Battles());
 
         int bob = Player("Bob", null);
         Assert.Equal("CMD=TRV_BS&UID=1&CHID=11&NICK=Ann&LV=1&POINT=150&WIN=0&BATTLE=0&TIME=180&SDATA=AAA:", Line($"CMD=TRV_BS&GID=g&UID={bob}&VER=1"));
-        _store.Data.Users.Single(u => u.Uid == ann).Squad = "";
+        _store.SetSquad(ann, "");
         Assert.Equal("CMD=ERR", Line($"CMD=TRV_BS&GID=g&UID={bob}&VER=1"));
     }
 
@@ -157,7 +187,7 @@ public sealed class ArenaServiceTests : IDisposable
 
         Assert.Equal((attackerPoints, attackerWins, 1), (User(ann).Points, User(ann).Wins, User(ann).Battles));
         Assert.Equal((defenderPoints, defenderWins, 1), (User(bob).Points, User(bob).Wins, User(bob).Battles));
-        ArenaBattle battle = Assert.Single(_store.Data.Battles);
+        ArenaBattle battle = Assert.Single(_store.Battles());
         Assert.Equal((ann, bob, stat), (battle.Attacker, battle.Defender, battle.Outcome));
     }
 
@@ -175,7 +205,7 @@ public sealed class ArenaServiceTests : IDisposable
         Assert.Equal("CMD=ERR", Line(result));
 
         Assert.Equal((ArenaService.WinPoints, 1), (User(ann).Points, User(ann).Wins));
-        Assert.Single(_store.Data.Battles);
+        Assert.Single(_store.Battles());
     }
 
     [Fact]

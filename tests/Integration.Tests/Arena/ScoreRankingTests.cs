@@ -20,13 +20,16 @@ public sealed class ScoreRankingTests : ContentSceneTest
     {
         _server = new StandInServer();
         long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        _server.Store.Data.Users.AddRange(Enumerable.Range(1, 6).Select(i => new ArenaUser { Uid = i, Nick = "p" + i, LastActive = now }));
-        _server.Store.Data.NextUid = 7;
-        // Thirteen scores of today: the player's is the third best.
-        _server.Store.Data.Scores.AddRange(Enumerable.Range(0, 13).Select(i => new ScoreEntry
+        _server.Store.Import(new ArenaData
         {
-            Uid = i == 2 ? Own : 1, Name = i == 2 ? "Me" : "p" + i, Score = 9000 - i * 100, Nation = "English", Comment = "c" + i, Type = 1, Time = now,
-        }));
+            NextUid = 7,
+            Users = [.. Enumerable.Range(1, 6).Select(i => new ArenaUser { Uid = i, Nick = "p" + i, LastActive = now })],
+            // Thirteen scores of today: the player's is the third best.
+            Scores = [.. Enumerable.Range(0, 13).Select(i => new ScoreEntry
+            {
+                Uid = i == 2 ? Own : 1, Name = i == 2 ? "Me" : "p" + i, Score = 9000 - i * 100, Nation = "English", Comment = "c" + i, Type = 1, Time = now,
+            })],
+        });
         App.LanguageOverride = "English";
         Input.Source = _pointer;
         Scenes.Register("title", () => new SceneObject("title stand-in"));
@@ -161,7 +164,7 @@ public sealed class ScoreRankingTests : ContentSceneTest
         Tap("rank_add_popup/bt_send");
         StandInServer.FramesUntil(() => !add.IsAlive(), "the registration");
 
-        Assert.Contains(_server.Store.Data.Scores, s => s.Name == "abc1" && s.Uid == Own);
+        Assert.Contains(_server.Store.Scores(), s => s.Name == "abc1" && s.Uid == Own);
         Assert.Equal("abc1", _data.rtData!.nick);
         Assert.Equal(Own, Preferences.GetInt("userid"));
         Assert.Equal(CONNTYPE.DISCONNECT, _data.network!.type);

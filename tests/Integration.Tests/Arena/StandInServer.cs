@@ -23,13 +23,18 @@ internal sealed class StandInServer : IDisposable
         PointGameAt();
     }
 
-    /// <summary>Points the persistent object's template at the server again (a world reset forgets the change).</summary>
-    public void PointGameAt()
+    /// <summary>
+    /// Points the persistent object's template at the server again (a world reset forgets the change), or at
+    /// another port that leads to it.
+    /// </summary>
+    public void PointGameAt(int? port = null)
     {
         Jnet client = Resources.Load<Jnet>(MainData.ObjectName)!;
         client.IP = "127.0.0.1";
-        client.PORT = _host.EndPoint.Port;
+        client.PORT = port ?? Port;
     }
+
+    public int Port => _host.EndPoint.Port;
 
     public ArenaStore Store { get; }
 

@@ -25,7 +25,7 @@ public sealed class Player
         Input.Source = _mouse;
         Scenes.StartScene = scene;
         Assert.True(Scenes.LoadNow(scene));
-        Run(2); // the boot's own load of the start scene
+        Run(2);
     }
 
     /// <summary>Quits as the executable does (quit callbacks, the save), and forgets every object.</summary>

@@ -201,10 +201,10 @@ public sealed class PlaythroughTests : WorldTest
             Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
             _player.TypeInto(ArenaLobbyTest.Find("nickname/editfield").GetComponent<ZU_textfield>()!, "Newcomer");
             _player.Tap(ArenaLobbyTest.Find("nickname/bt_ok"));
-            Player.RunUntilReplied(() => server.Store.Data.Users.Any(u => u.Nick == "Newcomer" && u.Squad.Length > 0), "the upload");
+            Player.RunUntilReplied(() => server.Store.Users().Any(u => u.Nick == "Newcomer" && u.Squad.Length > 0), "the upload");
             // A rival already on the server, with a squad like the newcomer's (alone, a player only practises on a mirror).
-            ArenaUser me = server.Store.Data.Users.Single();
-            server.Store.Data.Users.Add(new ArenaUser { Uid = me.Uid + 1, Nick = "Rival", Chid = 2, Squad = me.Squad, LastActive = me.LastActive });
+            ArenaUser me = server.Store.Users().Single();
+            server.Store.Add(new ArenaUser { Uid = me.Uid + 1, Nick = "Rival", Chid = 2, Squad = me.Squad, LastActive = me.LastActive });
             Player.Run((int)(ArenaMain.RequestWait * 60) + 2);
             _player.Tap(ArenaLobbyTest.Find("tabs/tab_duel"));
             Player.RunUntilReplied(() => Player.Data.duelData is not null, "the opponent");
@@ -222,12 +222,12 @@ public sealed class PlaythroughTests : WorldTest
             SendSquadsIn();
             ArenaStage duel = Player.WaitFor<ArenaStage>();
             Player.RunUntil(() => duel.isEnd, "the end of the duel", limit: 60 * 200);
-            Player.RunUntilReplied(() => server.Store.Data.Battles.Count == 1, "the counted result");
+            Player.RunUntilReplied(() => server.Store.Battles().Count == 1, "the counted result");
             PopUp result = Player.WaitFor<PopUp>();
             Player.Run(60);
             _player.Tap(result.GetComponentsInChildren<JButton>().Single(b => b.id == Scene.OkButton).Owner);
             Player.WaitForScene(ArenaMain.HubScene);
-            ArenaBattle fought = Assert.Single(server.Store.Data.Battles);
+            ArenaBattle fought = Assert.Single(server.Store.Battles());
             Assert.Equal((me.Uid, me.Uid + 1), (fought.Attacker, fought.Defender));
             _player.Quit();
         }

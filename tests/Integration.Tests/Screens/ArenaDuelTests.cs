@@ -10,7 +10,8 @@ namespace Brackwell.Integration.Tests.Screens;
 /// <summary>The arena battle "duel" against an opponent made from the player's own roster, the client held still.</summary>
 public sealed class ArenaDuelTests : ArenaLobbyTest
 {
-    private const int TimeLimit = 10;
+    // Short, as the server may set it: a limit of 3 s shows 3, 2 and 1.
+    private const int TimeLimit = 3;
 
     public ArenaDuelTests()
     {
@@ -64,9 +65,9 @@ public sealed class ArenaDuelTests : ArenaLobbyTest
         Opponent();
         Data.wincnt = 4;
         ArenaStage duel = OpenDuel();
-        Assert.Equal("TIME 10", TimeLabel(duel));
+        Assert.Equal("TIME 3", TimeLabel(duel));
         Frames(61);
-        Assert.Equal("TIME 9", TimeLabel(duel));
+        Assert.Equal("TIME 2", TimeLabel(duel));
         Frames(60 * (TimeLimit - 2) + 10);
         Assert.Equal("TIME 1", TimeLabel(duel));
         Frames(60);

@@ -30,6 +30,20 @@ public sealed class ArenaLobbyTests : ArenaLobbyTest
     }
 
     [Fact]
+    public void A_late_second_registration_reply_is_ignored_and_the_first_id_kept()
+    {
+        OpenLobby();
+        TakeSent();
+        Reply("CMD=CID&UID=41");
+        // The answer to the request of an earlier visit, which gave up waiting, comes after.
+        Reply("CMD=CID&UID=44");
+
+        Assert.Equal((41, 41, 41), (Data.rtData!.userid, Global.UID, Preferences.GetInt("userid")));
+        Assert.True(Find("nickname").ActiveInHierarchy);
+        Assert.Empty(SentCommands());
+    }
+
+    [Fact]
     public void A_player_with_an_id_but_no_nickname_gets_the_editor_without_registering()
     {
         Player(7, "");
@@ -190,6 +204,16 @@ public sealed class ArenaLobbyTests : ArenaLobbyTest
         Frames(40);
         Assert.NotNull(SceneObject.Find("popup_info"));
         Frames(40);
+
+        // Laid out for the boot's smaller frame, the popup is shown at the lobby's larger scale, its button inside it.
+        SceneObject pop = SceneObject.Find("popup_info")!;
+        BoxCollider frame = pop.GetComponent<BoxCollider>()!;
+        Vector3 low = Camera.Main!.WorldToScreen(pop.Transform.TransformPoint(frame.Center - frame.Size / 2));
+        Vector3 high = Camera.Main.WorldToScreen(pop.Transform.TransformPoint(frame.Center + frame.Size / 2));
+        Vector3 ok = Camera.Main.WorldToScreen(Find("popup_info/buttonMessage(Clone)").Transform.Position);
+        Assert.True(high.Y - low.Y > Screen.Height / 2f, $"the popup stands {high.Y - low.Y} px high on a screen of {Screen.Height}");
+        Assert.InRange(ok.X, low.X, high.X);
+        Assert.InRange(ok.Y, low.Y, high.Y);
         Tap("popup_info/buttonMessage(Clone)");
         Frames();
         Assert.Equal(ArenaMain.HubScene, Scenes.ActiveSceneName);

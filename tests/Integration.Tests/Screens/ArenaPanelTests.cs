@@ -106,6 +106,27 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
         Assert.InRange(portraitZ, Find("rank/title").Transform.Position.Z, row.bg!.Transform.Position.Z);
     }
 
+    [Fact]
+    public void Rows_show_their_portraits_however_often_the_tabs_are_switched()
+    {
+        Reply("CMD=TRV_RK&MAX=1" + Row("1", "2", "a_1"));
+        Tap("tabs/tab_message");
+        Reply("CMD=TRV_ML&MAX=1&UID=3&CHID=4&NICK=c&LV=0&WIN=0&DAY=60");
+        WaitOutIndicators();
+        Tap("tabs/tab_rank");
+        Assert.True(Ranking.Owner.ActiveSelf);
+        Reply("CMD=TRV_RK&MAX=2" + Row("1", "2", "a_1") + Row("5", "6", "b_5"));
+        Frames(2);
+
+        Assert.Equal(2, Ranking.rankList.Count);
+        foreach (ArenaRankItem row in Ranking.rankList)
+        {
+            zuLayeredSprite portrait = row.pic!.sprite!;
+            Assert.True(portrait.layer is { } layer && layer.meshList.Any(m => m.spriteList.Contains(portrait) && m.Owner.ActiveInHierarchy),
+                $"the portrait of {row.Owner.Name} is drawn by no mesh");
+        }
+    }
+
     [Theory]
     [InlineData(20, 200, 200)]
     [InlineData(20, 2000, 20 * 56 - 380)]
@@ -259,15 +280,16 @@ public sealed class ArenaPanelTests : ArenaLobbyTest
 
     [Theory]
     [InlineData("45.5", 45.5f)]
-    [InlineData("10", 10f)]
-    [InlineData("3600", 3600f)]
-    [InlineData("9", 300f)]
-    [InlineData("4000", 300f)]
+    [InlineData("3", 3f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("4000", 4000f)]
+    [InlineData("0", 300f)]
+    [InlineData("-20", 300f)]
     [InlineData("NaN", 300f)]
     [InlineData("Infinity", 300f)]
     [InlineData("soon", 300f)]
     [InlineData("", 300f)]
-    public void The_time_limit_is_a_finite_number_of_seconds_from_10_to_3600_else_300(string time, float seconds)
+    public void The_time_limit_is_taken_as_given_unless_it_is_not_a_finite_positive_number_of_seconds(string time, float seconds)
     {
         OpenDuel();
         Reply(OpponentReply(Data.GetArenaSData(), time));

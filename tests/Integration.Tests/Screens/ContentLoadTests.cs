@@ -54,6 +54,8 @@ public sealed class ContentLoadTests : ContentSceneTest
         World.StepFrames(10);
 
         Assert.Equal(LeadsTo.GetValueOrDefault(name, name), Scenes.ActiveSceneName);
+        // The boot that the scene's controller starts must not load the scene again (and set it up twice).
+        Assert.Single(Logged.Entries, e => e.Message.StartsWith($"scene \"{name}\" loaded in ", StringComparison.Ordinal));
         AssertQuiet(name);
     }
 

@@ -19,7 +19,7 @@ public sealed class StorySceneTests : ContentSceneTest
     {
         Scenes.StartScene = scene;
         Assert.True(Scenes.LoadNow(scene));
-        World.StepFrames(2); // the boot's own load of the start scene
+        World.StepFrames(2);
         return SceneObject.FindObjectOfType<Textbar>()!;
     }
 

@@ -33,7 +33,7 @@ public sealed class TitleSceneTests : ContentSceneTest
     {
         App.LanguageOverride = language;
         Assert.True(Scenes.LoadNow("title"));
-        World.StepFrames(130); // the boot's own load of the title, then the logo slides in
+        World.StepFrames(130); // the logo slides in
         Assert.Equal(1, SceneObject.FindObjectOfType<TitleMain>()!.state);
         return MainData.Handle!;
     }
@@ -135,6 +135,34 @@ public sealed class TitleSceneTests : ContentSceneTest
         Assert.Equal(1, SceneObject.FindObjectOfType<TitleMain>()!.state);
     }
 
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.25f, true)]
+    public void The_start_buttons_click_is_heard_at_the_games_volume(float volume, bool saved)
+    {
+        var sound = new SoundRecorder();
+        Audio.Backend = sound;
+        try
+        {
+            MainData data = Open();
+            data.mVolume = volume;
+            data.ApplyVolume();
+            if (saved) data.Save(); // the continue button loads it again, volume and all
+            AudioClip click = Resources.Load<AudioClip>("sound/sfx_click")!;
+
+            ClickStart();
+
+            Assert.Equal(saved ? "stage" : "openning", Scenes.ActiveSceneName);
+            List<float> heard = [.. sound.Started.Where(v => v.Clip == click).Select(v => v.Volume * sound.ListenerVolume)];
+            Assert.Equal(saved ? 2 : 1, heard.Count);
+            Assert.All(heard, h => Assert.Equal(volume, h, 5));
+        }
+        finally
+        {
+            Audio.Backend = null;
+        }
+    }
+
     public static TheoryData<string, string?, bool> Notices => new()
     {
         // reply line, the notice's text (none: no popup), whether it has an OK button
@@ -167,6 +195,50 @@ public sealed class TitleSceneTests : ContentSceneTest
         Tap(ok.Owner);
         World.StepFrames(50);
         Assert.Null(SceneObject.Find(TitleMain.NoticeName));
+    }
+
+    /// <summary>The title's own objects, as its scene file makes them.</summary>
+    private static readonly string[] TitleObjects = ["bg", "titlename", "logo_ci", "bt_lang", "bt_exit", "bt_menu"];
+
+    /// <summary>Where the meshes of these objects and their children stand in the main camera's draw list, back to front.</summary>
+    private static List<int> DrawnAt(IEnumerable<SceneObject?> roots)
+    {
+        HashSet<Mesh> meshes = [.. roots.OfType<SceneObject>().SelectMany(r => r.GetComponentsInChildren<MeshFilter>(true)).Select(f => f.Mesh).OfType<Mesh>()];
+        IReadOnlyList<DrawItem> items = Rendering.DrawLists.Single(l => l.Camera == Camera.Main).Items;
+        return [.. Enumerable.Range(0, items.Count).Where(i => meshes.Contains(items[i].Mesh))];
+    }
+
+    public static TheoryData<string> Popups => ["language list", "notice"];
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void A_popup_and_its_backdrop_are_drawn_in_front_of_everything_of_the_title(string which)
+    {
+        MainData data = Open();
+        SceneObject popup;
+        SceneObject? backdrop;
+        if (which == "notice")
+        {
+            data.network!.Deliver("CMD=NOT&TXT=Welcome to the arena");
+            World.StepFrames(40);
+            popup = SceneObject.Find(TitleMain.NoticeName)!;
+            backdrop = popup.GetComponent<ZU_BasicPopup>()!.bw?.Owner;
+        }
+        else
+        {
+            Tap(SceneObject.Find(TitleMain.LanguageButtonName)!);
+            World.StepFrames(40);
+            RankTPopup list = SceneObject.FindObjectOfType<RankTPopup>()!;
+            (popup, backdrop) = (list.Owner, list.black);
+        }
+
+        List<int> title = DrawnAt(TitleObjects.Select(SceneObject.Find));
+        List<int> front = DrawnAt([popup, backdrop]);
+        Assert.Equal(TitleObjects.Length, TitleObjects.Count(n => SceneObject.Find(n) is not null));
+        Assert.NotEmpty(title);
+        Assert.NotEmpty(DrawnAt([popup]));
+        Assert.NotEmpty(DrawnAt([backdrop]));
+        Assert.True(title.Max() < front.Min(), $"{which}: the title draws at {string.Join(", ", title)}, the popup at {string.Join(", ", front)}");
     }
 
     [Theory]
@@ -223,6 +295,21 @@ public sealed class TitleSceneTests : ContentSceneTest
         Open();
         Tap(SceneObject.FindWithTag("START")!);
         Assert.Equal("menu", Scenes.ActiveSceneName);
+    }
+
+    /// <summary>A sound output that keeps the voices it is asked to start and the listener volume it is given.</summary>
+    private sealed class SoundRecorder : IAudioBackend
+    {
+        public readonly List<(AudioClip Clip, float Volume)> Started = [];
+        public float ListenerVolume { get; private set; } = 1;
+
+        public void Start(AudioVoice voice) => Started.Add((voice.Clip, voice.Volume));
+
+        public void Stop(AudioVoice voice) { }
+
+        public void Update(AudioVoice voice) { }
+
+        public void SetListenerVolume(float volume) => ListenerVolume = volume;
     }
 
     private sealed class HostRecorder : HostActivity

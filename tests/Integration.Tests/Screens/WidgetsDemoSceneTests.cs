@@ -13,7 +13,7 @@ public sealed class WidgetsDemoSceneTests : ContentSceneTest
         Input.Source = _input;
         Scenes.StartScene = "widgets_demo";
         Assert.True(Scenes.LoadNow("widgets_demo"));
-        World.StepFrames(40); // the boot's own load of the start scene, then the popup's opening
+        World.StepFrames(40); // the popup's opening
         _cam = Camera.Main!;
     }
 

@@ -19,6 +19,10 @@ public static class HubMotion
         if (p.Y < CurtainEnd + 1) curtain.SetActive(false);
     }
 
+    /// <summary>The height of the curtain's top edge in the world, as it slides down and uncovers the screen from the top.</summary>
+    public static float CurtainTop(SceneObject curtain) =>
+        curtain.Transform.Position.Y + (curtain.GetComponent<AtlasSprite>()?.size.Y ?? 0) * curtain.Transform.LocalScale.Y / 2;
+
     /// <summary>The curtain is far enough down (or there is none) for the screen to take taps.</summary>
     public static bool LetsInputThrough(SceneObject? curtain) => curtain is null || curtain.Transform.LocalPosition.Y < CurtainOpen;
 

@@ -13,14 +13,32 @@ public abstract partial class HubScene
 
     private const float VolumeStep = 0.25f;
 
-    /// <summary>The options button in the 480 × 320 design: its place and size.</summary>
-    protected virtual Rect OptionsButton => new(0, 60, 50, 50);
+    /// <summary>The options button in the 480 × 320 design: its place (clear of the design's left edge) and size.</summary>
+    protected virtual Rect OptionsButton => new(6, 60, 50, 50);
 
+    /// <summary>The design frame the options button is laid out in.</summary>
+    private static readonly Vector2 DesignFrame = new(480, 320);
+
+    /// <summary>
+    /// The options button, on the map once the curtain has uncovered it: the curtain stands in front of everything
+    /// on the screen, and the GUI draws over every camera. It is placed in the design frame, scaled evenly and
+    /// centred on the screen as the cameras show it, so a wider window leaves it beside the map rather than at the
+    /// window's edge.
+    /// </summary>
     protected override void OnGui()
     {
-        if (mMenu != 0 || mUiState != 0) return;
-        Gui.Matrix = Matrix4x4.CreateScale(Screen.Width / 480f, Screen.Height / 320f, 1);
+        if (state == 0 || mMenu != 0 || mUiState != 0 || CurtainOverOptions()) return;
+        float s = Screen.Height / DesignFrame.Y;
+        Gui.Matrix = Matrix4x4.CreateScale(s, s, 1) * Matrix4x4.CreateTranslation((Screen.Width - DesignFrame.X * s) / 2, 0, 0);
         if (Gui.Button(OptionsButton, tOpt1, tOpt2)) OpenOptions();
+    }
+
+    /// <summary>The curtain still reaches down over the options button (the design frame is 320 high around the camera).</summary>
+    private bool CurtainOverOptions()
+    {
+        if (!_curtain.IsAlive() || !_curtain!.ActiveInHierarchy || !_mainCam.IsAlive()) return false;
+        float buttonBottom = _mainCam!.Transform.Position.Y + DesignFrame.Y / 2 - OptionsButton.YMax;
+        return HubMotion.CurtainTop(_curtain) > buttonBottom;
     }
 
     private void OpenOptions()

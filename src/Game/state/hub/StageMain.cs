@@ -19,6 +19,16 @@ public class StageMain : HubScene
 
     private static StageMain? _running;
 
+    /// <summary>The object under the menu group that carries the squad and shop views.</summary>
+    private const string ViewsName = "views";
+
+    /// <summary>The menu bar's plate reaches this far beyond the frame, so that its rounded ends stay out of sight.</summary>
+    private const float MenuBarOverhang = 8;
+
+    private SceneObject? _status;
+    private BorderedSprite? _menuBar;
+    private Vector3 _curtainScale = Vector3.One;
+
     /// <summary>The running hub; none once it is gone.</summary>
     public static StageMain? H
     {
@@ -61,11 +71,13 @@ public class StageMain : HubScene
     protected override void OnStart()
     {
         ADVManager.H?.BannerVisible(true);
-        if (SceneObject.Find("ui_status") is { } status && _data is not null)
-            status.Transform.LocalScale = new Vector3(_data.aspect_xx, _data.aspect_xy, 1);
+        _status = SceneObject.Find("ui_status");
+        _menuBar = SceneObject.Find("menubar")?.GetComponent<BorderedSprite>();
+        _curtain = SceneObject.Find("kusari");
+        _curtainScale = _curtain?.Transform.LocalScale ?? Vector3.One;
+        FitToFrame();
         StartButton?.SetUnable();
         ClearFaceL();
-        _curtain = SceneObject.Find("kusari");
         if (_data is null) return;
         foreach (School school in SceneObject.FindObjectsOfType<School>())
         {
@@ -102,6 +114,7 @@ public class StageMain : HubScene
     protected override void OnUpdate()
     {
         if (_data is null) return;
+        FitToFrame();
         PayReward(_data);
         HubMotion.LowerCurtain(_curtain);
         if (state == 0)
@@ -136,6 +149,30 @@ public class StageMain : HubScene
         if (!mRewardPop.IsAlive()) return;
         mRewardPop!.SetActive(true);
         if (mRewardText is not null) mRewardText.text = "Reward Gold + " + amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Keeps every view whole in the visible frame, which a desktop window may widen at any time: the squad and
+    /// shop views (with the portraits on them) stand one frame to the right of the map, so that neither shows
+    /// beside the other; the status bar and the curtain are stretched over the frame and the menu bar's plate spans it.
+    /// </summary>
+    private void FitToFrame()
+    {
+        if (_data is null) return;
+        float frame = -SquadViewX;
+        if (mMenuGroup?.Transform.Find(ViewsName) is { } views && views.LocalPosition.X != frame)
+        {
+            var shift = new Vector3(frame - views.LocalPosition.X, 0, 0);
+            views.LocalPosition += shift;
+            foreach (CharFace face in mMenuGroup.GetComponentsInChildren<CharFace>(true))
+                if (face.Transform.Parent == mMenuGroup.Transform) face.Transform.LocalPosition += shift;
+            if (mMenu != 0) mousepos.X = SquadViewX;
+        }
+        var stretch = new Vector3(_data.aspect_xx, _data.aspect_xy, 1);
+        if (_status.IsAlive() && _status!.Transform.LocalScale != stretch) _status.Transform.LocalScale = stretch;
+        Vector3 curtain = _curtainScale * stretch;
+        if (_curtain.IsAlive() && _curtain!.Transform.LocalScale != curtain) _curtain.Transform.LocalScale = curtain;
+        if (_menuBar.IsAlive()) _menuBar!.width = frame + MenuBarOverhang;
     }
 
     private void Slide()

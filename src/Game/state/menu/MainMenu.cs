@@ -32,7 +32,7 @@ public class MainMenu : HubScene
     public StageList? slist;
 
     /// <summary>The older screen's options button stands higher than the hub's.</summary>
-    protected override Rect OptionsButton => new(0, 32, 50, 50);
+    protected override Rect OptionsButton => new(6, 32, 50, 50);
 
     protected override void MoveViewTo(int menu) => mousepos.X = menu == 0 ? MapX : ViewX;
 

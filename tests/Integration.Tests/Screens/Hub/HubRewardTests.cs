@@ -61,6 +61,46 @@ public sealed class HubRewardTests : HubTest
         Assert.False(Hub.mReward.ActiveSelf);
     }
 
+    /// <summary>Where the GUI drew the options button last frame, and the middle of it as a screen point.</summary>
+    private static (int Index, Vector2 Middle) OptionsButton()
+    {
+        IReadOnlyList<GuiDrawItem> items = Gui.DrawList;
+        int index = Enumerable.Range(0, items.Count).Single(i => items[i].Texture == Hub.tOpt1);
+        Rect r = items[index].Screen;
+        return (index, new Vector2(r.X + r.Width / 2, Screen.Height - (r.Y + r.Height / 2)));
+    }
+
+    [Fact]
+    public void The_video_stands_over_everything_and_takes_every_click_until_it_is_closed()
+    {
+        OpenHub(VideoReady);
+        Vector2 options = OptionsButton().Middle;
+        Click(Hub.mReward!);
+        Frames();
+        Assert.IsType<RewardedVideoAd>(AdService.Presented);
+
+        // Its backdrop covers the whole window after everything else the GUI draws, the options button included.
+        IReadOnlyList<GuiDrawItem> items = Gui.DrawList;
+        int backdrop = Enumerable.Range(0, items.Count).Single(i => items[i].Texture is null && items[i].Screen == new Rect(0, 0, Screen.Width, Screen.Height));
+        Assert.True(OptionsButton().Index < backdrop);
+
+        ClickAt(options);
+        Click("school_0");
+        DragTo(Named("school_1"), ScreenAt(0, 0));
+        Assert.Equal(0, Hub.mUiState);
+        Assert.Empty(Dialogs());
+        Assert.Null(Hub.mSelect);
+        Assert.IsType<RewardedVideoAd>(AdService.Presented);
+
+        Rect close = AdPlaceholderView.CloseButton;
+        ClickAt(new Vector2(close.X + close.Width / 2, Screen.Height - (close.Y + close.Height / 2)));
+        Assert.Null(AdService.Presented);
+        Click("school_0");
+        Assert.Equal("school_0", Hub.mSelect?.Owner.Name);
+        ClickAt(options);
+        Assert.Equal(1, Hub.mUiState);
+    }
+
     [Fact]
     public void An_earned_reward_is_paid_saved_and_shown_once()
     {
