@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Brackwell.Engine.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["first-send"]) FirstSend.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -13,6 +13,8 @@ public class LayerPassBenchmarks
     private const int ChangedPerFrame = SpriteCount / 100;
 
     private zuLayer layer = null!;
+
+    internal zuLayer Layer => layer;
     private BenchSprite[] sprites = [];
     private int next;
     private float shift = 1f;
@@ -55,6 +57,14 @@ public class LayerPassBenchmarks
             sprites[next].Transform.LocalPosition += new Vector3(shift, 0, 0);
             next = (next + 1) % SpriteCount;
         }
+        shift = -shift;
+        layer.UpdateSprites();
+    }
+
+    /// <summary><paramref name="count"/> sprites picked at random over the layer move, then the pass runs.</summary>
+    internal void MoveSprites(Random random, int count)
+    {
+        for (int k = 0; k < count; k++) sprites[random.Next(SpriteCount)].Transform.LocalPosition += new Vector3(shift, 0, 0);
         shift = -shift;
         layer.UpdateSprites();
     }

@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
 using Brackwell.Sprite2D.Bench;
 
-BenchmarkRunner.Run([typeof(LayerPassBenchmarks), typeof(OutlineBenchmarks)], args: args);
+if (args is ["uploads"]) UploadBytes.Run();
+else if (args is ["uploads", var scene]) SceneUploads.Run(scene);
+else BenchmarkRunner.Run([typeof(LayerPassBenchmarks), typeof(OutlineBenchmarks)], args: args);

@@ -18,7 +18,7 @@ internal sealed class GpuMesh : IDisposable
     private readonly GraphicsDevice _device;
     private VertexBuffer? _positions, _colors, _texCoords;
     private IndexBuffer? _indices;
-    private int _vertexCapacity, _indexCapacity, _vertexCount = -1;
+    private int _vertexCapacity, _indexCapacity, _vertexCount = -1, _indexCount = -1;
     private bool _dynamic;
     private int _version = -1;
 
@@ -83,7 +83,14 @@ internal sealed class GpuMesh : IDisposable
             int count = mesh.UV.Length;
             WriteStream(_texCoords!, mesh, MeshArrays.UV, Padded(mesh.UVArray, count, n, ref _paddedTexCoords, default), n, count < n ? -1 : since);
         }
-        if ((changed & MeshArrays.Indices) != 0) UploadTriangles(mesh.IndexArray, mesh.Indices.Length, n);
+        if ((changed & MeshArrays.Indices) != 0 && (since < 0 || TrianglesDiffer(mesh, since))) UploadTriangles(mesh.IndexArray, mesh.Indices.Length, n);
+    }
+
+    /// <summary>Whether the triangles written since the last upload differ from it; any difference sends them whole.</summary>
+    private bool TrianglesDiffer(Mesh mesh, int since)
+    {
+        mesh.ChangedRanges(MeshArrays.Indices, since, _runs);
+        return _runs.Count > 0 || mesh.Indices.Length != _indexCount;
     }
 
     /// <summary>
@@ -150,6 +157,7 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Only whole triangles whose corners exist are drawn; the mesh's own array goes up when all are.</summary>
     private void UploadTriangles(int[] indices, int indexCount, int vertexCount)
     {
+        _indexCount = indexCount;
         int whole = indexCount - indexCount % 3;
         int[] source = indices;
         int count = whole;

@@ -30,7 +30,18 @@ public abstract class Component : EngineObject
     internal bool Created;
     internal bool EnableNotified;
 
-    internal void AttachTo(SceneObject owner) => _owner = owner;
+    /// <summary>
+    /// Joins the object. The first component of a type makes the type's message handlers here, when a scene or
+    /// template is loaded or a component made, so that no message pays for them later.
+    /// </summary>
+    internal void AttachTo(SceneObject owner)
+    {
+        _owner = owner;
+        Handlers = MessageHandlers.Of(GetType());
+    }
+
+    /// <summary>The methods messages can call on this component's type.</summary>
+    internal MessageHandlers Handlers { get; private set; } = null!;
 
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public List<T> GetComponents<T>() where T : class => Owner.GetComponents<T>();

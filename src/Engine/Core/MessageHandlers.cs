@@ -16,6 +16,8 @@ internal sealed class MessageHandlers
 
     private readonly MessageHandlers? _base;
     private readonly Dictionary<string, MessageHandler[]> _byName;
+    // The handler chosen for each name and argument type sent so far: a few choices a name.
+    private readonly ConcurrentDictionary<string, Choice[]> _chosen = new();
 
     private MessageHandlers(MessageHandlers? baseTable, Dictionary<string, MessageHandler[]> byName)
     {
@@ -32,9 +34,22 @@ internal sealed class MessageHandlers
 
     /// <summary>
     /// With an argument (<paramref name="hasArgument"/>; a null one has no type), the first one-parameter method
-    /// that accepts it from the most derived class up, else the first parameterless one.
+    /// that accepts it from the most derived class up, else the first parameterless one. The choice is kept per
+    /// name and argument type, so that a send costs one lookup a component.
     /// </summary>
     public MessageHandler? Find(string name, bool hasArgument, Type? argument)
+    {
+        if (_chosen.TryGetValue(name, out Choice[]? choices))
+            foreach (Choice c in choices)
+                if (c.HasArgument == hasArgument && c.Argument == argument) return c.Handler;
+        var choice = new Choice(hasArgument, argument, Choose(name, hasArgument, argument));
+        _chosen.AddOrUpdate(name, static (_, c) => [c], static (_, old, c) => [.. old, c], choice);
+        return choice.Handler;
+    }
+
+    private readonly record struct Choice(bool HasArgument, Type? Argument, MessageHandler? Handler);
+
+    private MessageHandler? Choose(string name, bool hasArgument, Type? argument)
     {
         if (hasArgument)
             for (MessageHandlers? t = this; t is not null; t = t._base)

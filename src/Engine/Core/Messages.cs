@@ -66,7 +66,7 @@ public static class Messages
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components.Release(i);
-            if (c.IsDestroyed || MessageHandlers.Of(c.GetType()).Find(method, hasArgument, argType) is not { } handler) continue;
+            if (c.IsDestroyed || c.Handlers.Find(method, hasArgument, argType) is not { } handler) continue;
             answered = true;
             try { handler.Call(c, passed); }
             catch (Exception e) { Log.Error($"message \"{method}\" to {c.GetType().Name} on \"{target.Name}\" failed: {e}", c); }
@@ -78,7 +78,7 @@ public static class Messages
     /// <summary>Calls one component's method of that name with no argument (timed invocation).</summary>
     internal static bool SendToComponent(Component c, string method)
     {
-        if (MessageHandlers.Of(c.GetType()).Find(method, hasArgument: false, null) is not { } handler)
+        if (c.Handlers.Find(method, hasArgument: false, null) is not { } handler)
         {
             Log.Error($"no method \"{method}\" on {c.GetType().Name} \"{c.Name}\"", c);
             return false;

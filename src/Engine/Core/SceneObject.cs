@@ -19,7 +19,6 @@ public sealed class SceneObject : EngineObject
         IsTemplate = World.IsBuildingTemplate;
         ActiveInHierarchy = !IsTemplate;
         Transform = new Transform();
-        MessageHandlers.Of(typeof(Transform));
         Transform.AttachTo(this);
         ComponentList.Add(Transform);
         if (!IsTemplate) World.Register(this);

@@ -12,13 +12,9 @@ public static partial class World
         return c;
     }
 
-    /// <summary>
-    /// Attaches a made component; outside a batch its callbacks run before this returns. The first component of
-    /// a type makes the type's message handlers, so that no message pays for them later.
-    /// </summary>
+    /// <summary>Attaches a made component; outside a batch its callbacks run before this returns.</summary>
     internal static void AttachComponent(SceneObject obj, Component c)
     {
-        MessageHandlers.Of(c.GetType());
         c.AttachTo(obj);
         obj.ComponentList.Add(c);
         if (obj.IsTemplate) return;

@@ -26,7 +26,8 @@ public static partial class Physics
     // The pairs of the last step and of this one, swapped each step; and the step's working lists, all reused.
     private static HashSet<(long, long)> _pairs = [], _currentPairs = [];
     private static readonly List<Shape> Shapes = [];
-    private static readonly List<int> WithBody = [];
+    private static readonly List<ulong> Pairs = [], SweepOrder = [];
+    private static readonly List<int> OpenBodies = [], OpenStatic = [];
     private static readonly List<Contact> Fresh = [];
     private static readonly ListSnapshot<Rigidbody> BodySnapshot = new();
 
@@ -46,7 +47,7 @@ public static partial class Physics
         Fresh.Clear(); // holds colliders; let them go
     }
 
-    private readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
+    internal readonly record struct Shape(Collider Collider, Vector3 Min, Vector3 Max, Rigidbody? Body);
 
     private readonly record struct Contact(Shape A, Shape B);
 
@@ -60,34 +61,66 @@ public static partial class Physics
             (Vector3 min, Vector3 max) = c.WorldBounds;
             shapes.Add(new Shape(c, min, max, c.AttachedBody));
         }
-        // Two static colliders never pair, so a static one is only tried against the younger ones with a body:
-        // many static colliders (every pointer target) cost in proportion to the bodies, not to their square.
-        List<int> withBody = WithBody;
-        withBody.Clear();
-        for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i].Body is not null) withBody.Add(i);
+        List<ulong> pairs = Pairs;
+        Sweep(shapes, pairs);
+        // Found in sweep order, delivered in creation order: older collider, then younger.
+        pairs.Sort();
         HashSet<(long, long)> current = _currentPairs;
         current.Clear();
         List<Contact> fresh = Fresh;
         fresh.Clear();
-        int nextWithBody = 0;
-        for (int i = 0; i < shapes.Count; i++)
+        foreach (ulong pair in pairs)
         {
-            Shape a = shapes[i];
-            while (nextWithBody < withBody.Count && withBody[nextWithBody] <= i) nextWithBody++;
-            int count = a.Body is null ? withBody.Count - nextWithBody : shapes.Count - i - 1;
-            for (int k = 0; k < count; k++)
-            {
-                Shape b = shapes[a.Body is null ? withBody[nextWithBody + k] : i + 1 + k];
-                if (a.Body == b.Body || a.Collider.Owner == b.Collider.Owner || !Overlap(a, b)) continue;
-                var key = (a.Collider.Id, b.Collider.Id);
-                current.Add(key);
-                if (!_pairs.Contains(key)) fresh.Add(new Contact(a, b));
-            }
+            Shape a = shapes[(int)(pair >> 32)], b = shapes[(int)(uint)pair];
+            var key = (a.Collider.Id, b.Collider.Id);
+            current.Add(key);
+            if (!_pairs.Contains(key)) fresh.Add(new Contact(a, b));
         }
         (_pairs, _currentPairs) = (current, _pairs);
         shapes.Clear(); // holds colliders; let them go
         return fresh;
+    }
+
+    /// <summary>
+    /// The overlapping pairs, each as (older index &lt;&lt; 32 | younger index) into <paramref name="shapes"/>, found by
+    /// sweeping the boxes along x (the battle line): a box is tried only against the boxes whose x span is still
+    /// open where it starts. Two static colliders never pair, so a static box is tried only against the open
+    /// boxes with a body: many static colliders (every pointer target) cost in proportion to the bodies.
+    /// </summary>
+    internal static void Sweep(List<Shape> shapes, List<ulong> pairs)
+    {
+        pairs.Clear();
+        List<ulong> order = SweepOrder;
+        order.Clear();
+        for (int i = 0; i < shapes.Count; i++) order.Add(((ulong)SortableKey.Of(shapes[i].Min.X) << 32) | (uint)i);
+        order.Sort();
+        List<int> openBodies = OpenBodies, openStatic = OpenStatic;
+        openBodies.Clear();
+        openStatic.Clear();
+        foreach (ulong entry in order)
+        {
+            int i = (int)(uint)entry;
+            Shape s = shapes[i];
+            TryOpen(shapes, openBodies, i, s, pairs);
+            if (s.Body is not null) TryOpen(shapes, openStatic, i, s, pairs);
+            (s.Body is null ? openStatic : openBodies).Add(i);
+        }
+    }
+
+    /// <summary>Tries the box against the open ones, closing those that end before it starts.</summary>
+    private static void TryOpen(List<Shape> shapes, List<int> open, int i, Shape s, List<ulong> pairs)
+    {
+        int kept = 0;
+        for (int k = 0; k < open.Count; k++)
+        {
+            int j = open[k];
+            Shape o = shapes[j];
+            if (o.Max.X < s.Min.X) continue;
+            open[kept++] = j;
+            if (o.Body == s.Body || o.Collider.Owner == s.Collider.Owner || !Overlap(o, s)) continue;
+            pairs.Add(j < i ? ((ulong)(uint)j << 32) | (uint)i : ((ulong)(uint)i << 32) | (uint)j);
+        }
+        open.RemoveRange(kept, open.Count - kept);
     }
 
     private static bool Overlap(Shape a, Shape b) =>

@@ -14,10 +14,11 @@ public enum MeshArrays { None = 0, Vertices = 1, UV = 2, Colors = 4, Normals = 8
 /// </summary>
 public sealed class Mesh : EngineObject
 {
-    private readonly MeshChannel<Vector3> _vertices = new(), _normals = new();
-    private readonly MeshChannel<Vector2> _uv = new();
-    private readonly MeshChannel<Color32> _colors = new();
-    private readonly MeshChannel<int> _indices = new();
+    // Mutable values: written through the fields, never copied.
+    private MeshChannel<Vector3> _vertices, _normals;
+    private MeshChannel<Vector2> _uv;
+    private MeshChannel<Color32> _colors;
+    private MeshChannel<int> _indices;
 
     public Mesh(string name = "Mesh") => Name = name;
 

@@ -61,6 +61,9 @@ public static partial class Rendering
     private static readonly List<DrawList> Lists = [];
     private static readonly List<DrawList> Spare = [];
     private static readonly List<Camera> Cameras = [];
+    // A camera's items as found, and their sort keys: far first, then in the order found (creation order).
+    private static readonly List<DrawItem> Found = [];
+    private static readonly List<ulong> Keys = [];
 
     /// <summary>The draw lists of the last frame, one per enabled camera, by camera depth.</summary>
     public static IReadOnlyList<DrawList> DrawLists => Lists;
@@ -85,7 +88,8 @@ public static partial class Rendering
 
     /// <summary>
     /// The renderers on active objects in the camera's layers that have a mesh with triangles and a material,
-    /// sorted back to front by the view depth of their object's origin.
+    /// sorted back to front by the view depth of their object's origin; equal depths keep creation order. The
+    /// sort moves small keys (depth and position), not the items.
     /// </summary>
     private static void Build(Camera camera, DrawList list)
     {
@@ -95,20 +99,18 @@ public static partial class Rendering
         foreach (MeshRenderer r in Renderers.Items)
         {
             if (!r.IsActiveAndEnabled || !camera.Sees(r.Owner.Layer)) continue;
-            Mesh? mesh = r.Owner.GetComponent<MeshFilter>()?.Mesh;
+            Mesh? mesh = r.Filter?.Mesh;
             Material? material = r.SharedMaterial;
             if (!mesh.IsAlive() || !material.IsAlive() || mesh!.Indices.Length == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorld;
             float depth = Vector3.Dot(world.Translation - eye, forward);
-            items.Add(new DrawItem(world, mesh, material!, material!.Shader.Blend, ClipRectOf(material), depth));
+            Keys.Add(((ulong)~SortableKey.Of(depth) << 32) | (uint)Found.Count);
+            Found.Add(new DrawItem(world, mesh, material!, material!.Shader.Blend, ClipRectOf(material), depth));
         }
-        // Stable: equal depths stay in creation order.
-        StableSort.Sort(items, default(FarthestFirst));
-    }
-
-    private readonly struct FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.ViewDepth.CompareTo(a.ViewDepth);
+        Keys.Sort();
+        foreach (ulong key in Keys) items.Add(Found[(int)(uint)key]);
+        Keys.Clear();
+        Found.Clear(); // holds meshes and materials; let them go
     }
 
     private static Rect? ClipRectOf(Material material) =>

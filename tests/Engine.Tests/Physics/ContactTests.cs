@@ -61,6 +61,73 @@ public class ContactTests : EngineTest
             "unit!floor", "floor!unit", "pad!crate", "crate!pad", "crate!floor", "floor!crate"], ContactListener.Take());
     }
 
+    [Fact]
+    public void Contacts_go_out_in_creation_order_whatever_the_order_along_x()
+    {
+        // Made right to left: the sweep meets them in the reverse of their creation order.
+        Build.Body(Build.Box("right unit", new Vector3(3, 0, 0), size: 2f));
+        Build.Box("middle wall", new Vector3(1.5f, 0, 0), size: 2f);
+        Build.Body(Build.Box("left unit", new Vector3(0, 0, 0), size: 2f));
+        Build.Body(Build.Box("shot", new Vector3(2.2f, 0, 0), trigger: true), kinematic: true);
+
+        Frames(1);
+
+        Assert.Equal(["right unit!middle wall", "middle wall!right unit", "right unit<shot", "shot<right unit",
+            "middle wall!left unit", "left unit!middle wall", "middle wall<shot", "shot<middle wall"], ContactListener.Take());
+    }
+
+    /// <summary>Every pair that meets the pairing rules, tried in creation order, as the journal would have it.</summary>
+    private static List<string> AllPairsInCreationOrder(List<BoxCollider> boxes, HashSet<(int, int)> seen)
+    {
+        var journal = new List<string>();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                BoxCollider a = boxes[i], b = boxes[j];
+                if (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled || a.AttachedBody == b.AttachedBody || a.Owner == b.Owner) continue;
+                if (!Touching(a, b) || !seen.Add((i, j))) continue;
+                char mark = a.IsTrigger || b.IsTrigger ? '<' : '!';
+                journal.Add($"{a.Name}{mark}{b.Name}");
+                journal.Add($"{b.Name}{mark}{a.Name}");
+            }
+        return journal;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_crowded_battle_line_delivers_every_new_contact_in_creation_order(int seed)
+    {
+        var random = new Random(seed);
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 80; i++)
+        {
+            var at = new Vector3(random.Next(0, 400) / 10f, random.Next(0, 3), 0);
+            BoxCollider box = Build.Box("b" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), at,
+                size: 0.5f + random.Next(0, 30) / 10f, trigger: random.Next(4) == 0);
+            if (random.Next(3) > 0) Build.Body(box, kinematic: random.Next(2) == 0);
+            boxes.Add(box);
+        }
+        var seen = new HashSet<(int, int)>();
+
+        Frames(1);
+        Assert.Equal(AllPairsInCreationOrder(boxes, seen), ContactListener.Take());
+
+        // Some move along the line: only the pairs that are new now go out, still in creation order.
+        foreach (BoxCollider box in boxes.Where((_, i) => i % 5 == 0)) box.Transform.Position += new Vector3(random.Next(-40, 40) / 10f, 0, 0);
+        seen.RemoveWhere(p => !Touching(boxes[p.Item1], boxes[p.Item2]));
+        Frames(1);
+        Assert.Equal(AllPairsInCreationOrder(boxes, seen), ContactListener.Take());
+    }
+
+    private static bool Touching(BoxCollider a, BoxCollider b)
+    {
+        (Vector3 amin, Vector3 amax) = a.WorldBounds;
+        (Vector3 bmin, Vector3 bmax) = b.WorldBounds;
+        return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y && amin.Z <= bmax.Z && bmin.Z <= amax.Z;
+    }
+
     [Theory]
     [InlineData(false, false, false)] // two static triggers
     [InlineData(false, true, false)]  // a static trigger on a static solid

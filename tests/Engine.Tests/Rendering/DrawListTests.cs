@@ -63,6 +63,51 @@ public class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void Many_renderers_with_equal_depths_come_back_to_front_in_creation_order()
+    {
+        Build.OrthoCamera("cam", new Vector3(0, 0, -10));
+        Material m = Plain();
+        var random = new Random(7);
+        // Few distinct depths, so that most items tie.
+        float[] depths = [0f, 5f, -3f, 12.5f];
+        var made = new List<(string Name, float Z)>();
+        for (int i = 0; i < 70; i++)
+        {
+            float z = depths[random.Next(depths.Length)];
+            string name = "r" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Named(name, new Vector3(i, 0, z), m);
+            made.Add((name, z));
+        }
+
+        Frames(1);
+
+        Assert.Equal(made.OrderByDescending(r => r.Z).Select(r => r.Name), Names(Rendering.DrawLists[0]));
+    }
+
+    [Fact]
+    public void A_renderer_draws_the_filter_its_object_has_now()
+    {
+        Build.OrthoCamera("cam", new Vector3(0, 0, -10));
+        var o = new SceneObject("late");
+        o.AddComponent<MeshRenderer>().SharedMaterial = Plain();
+        Frames(1);
+        Assert.Empty(Rendering.DrawLists[0].Items);
+
+        MeshFilter first = o.AddComponent<MeshFilter>();
+        first.Mesh = Build.Quad();
+        first.Mesh.Name = "first";
+        Frames(1);
+        Assert.Equal(["first"], Names(Rendering.DrawLists[0]));
+
+        EngineObject.DestroyImmediate(first);
+        MeshFilter second = o.AddComponent<MeshFilter>();
+        second.Mesh = Build.Quad();
+        second.Mesh.Name = "second";
+        Frames(1);
+        Assert.Equal(["second"], Names(Rendering.DrawLists[0]));
+    }
+
+    [Fact]
     public void View_depth_follows_the_camera_axis_not_world_z()
     {
         Camera camera = Build.OrthoCamera("cam", Vector3.Zero);
