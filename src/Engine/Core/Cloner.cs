@@ -14,7 +14,7 @@ public static class Cloner
     private const int MaxDepth = 10;
 
     /// <summary>Returned for values that are not serialisable: the target keeps its constructor's value.</summary>
-    private static readonly object Keep = new();
+    internal static readonly object Keep = new();
 
     /// <summary>Clones <paramref name="original"/>'s tree; the clone is named "&lt;name&gt;(Clone)".</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : EngineObject =>
@@ -32,6 +32,15 @@ public static class Cloner
             Component c => c.Owner,
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}", nameof(original)),
         };
+        if (source.IsTemplate && CopyReuse.Take(source) is { } resting)
+        {
+            using (World.BuildBatch())
+            {
+                CopyReuse.Renew(resting);
+                Place(resting, parent, position, rotation);
+            }
+            return (T)resting.Pairing!.Map[original];
+        }
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         SceneObject copy;
         using (World.BuildBatch())
@@ -46,8 +55,18 @@ public static class Cloner
                     CopyFields(from, to, map);
             // Active states follow the copied flags and the new parent.
             RefreshActive(copy);
+            CopyReuse.Pair(source, copy, map);
         }
         return (T)map[original];
+    }
+
+    /// <summary>A copy taken again goes where a new one would: under the parent, at the place given.</summary>
+    private static void Place(SceneObject copy, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        copy.Transform.Reparent(parent, false);
+        if (position is { } p) copy.Transform.Position = p;
+        if (rotation is { } r) copy.Transform.Rotation = r;
+        RefreshActive(copy);
     }
 
     private static SceneObject CopyTree(SceneObject src, Dictionary<EngineObject, EngineObject> map)
@@ -94,7 +113,7 @@ public static class Cloner
         }
     }
 
-    private static object? CopyValue(object? value, IReadOnlyDictionary<EngineObject, EngineObject>? map, int depth)
+    internal static object? CopyValue(object? value, IReadOnlyDictionary<EngineObject, EngineObject>? map, int depth)
     {
         switch (value)
         {
@@ -156,7 +175,7 @@ public static class Cloner
         }
     }
 
-    private static bool HasReferences(Type valueType) =>
+    internal static bool HasReferences(Type valueType) =>
         valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Any(f => !f.FieldType.IsValueType || (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != valueType && HasReferences(f.FieldType)));
 }

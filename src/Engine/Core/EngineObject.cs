@@ -16,7 +16,10 @@ public abstract class EngineObject
     }
 
     /// <summary>Identity number, increasing in creation order.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
+
+    /// <summary>A kept copy taken again counts as made now: it gets the next identity number.</summary>
+    internal void Renumber() => Id = Interlocked.Increment(ref _nextId);
 
     public virtual string Name
     {

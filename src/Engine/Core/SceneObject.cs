@@ -59,6 +59,29 @@ public sealed class SceneObject : EngineObject
     /// <summary>Marked to survive scene loads while it is a root.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
+    /// <summary>
+    /// On a template: its destroyed copies are kept at rest, outside every scene, and instantiate takes one of them
+    /// again, brought back to what a fresh copy would be (see <see cref="CopyReuse"/>).
+    /// </summary>
+    public bool KeepsCopies
+    {
+        get => _keepsCopies;
+        set
+        {
+            // Working out how to renew its copies costs much once; it is done here, not when the first is taken.
+            if (value && !_keepsCopies && IsTemplate) CopyReuse.Prepare(this);
+            _keepsCopies = value;
+        }
+    }
+
+    private bool _keepsCopies;
+
+    /// <summary>On a copy of a template that keeps its copies: how the copy's tree pairs with the template's.</summary>
+    internal CopyReuse.Pairing? Pairing { get; set; }
+
+    /// <summary>On a template that keeps its copies: the destroyed ones at rest.</summary>
+    internal Queue<SceneObject>? RestingCopies { get; set; }
+
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public IReadOnlyList<Component> Components => ComponentList;

@@ -242,6 +242,19 @@ public sealed class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
+
+    /// <summary>Back to a new transform, without parent or children, for a copy taken again.</summary>
+    internal void RenewInternal()
+    {
+        _parent = null;
+        _children.Clear();
+        _localPosition = Vector3.Zero;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+        _world = _worldInverse = Matrix4x4.Identity;
+        _worldDirty = _inverseDirty = true;
+    }
+
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         _localPosition = position;

@@ -47,6 +47,7 @@ public static partial class World
                 CollectTree(so, tree);
                 TearDown(tree, null);
                 so.Transform.Parent?.RemoveChildInternal(so.Transform);
+                CopyReuse.Rest(so);
                 break;
             case Transform:
                 break;

@@ -81,6 +81,7 @@ public static partial class World
     /// <summary>Runs one whole frame with a frame time of <paramref name="dt"/> seconds.</summary>
     public static void Step(float dt)
     {
+        IsStepping = true;
         Time.BeginFrame(dt);
         LastFrameLoadedScene = false;
         Input.BeginFrame();
@@ -98,6 +99,7 @@ public static partial class World
         RunDeferredDestroys();
         LastFrameLoadedScene = Scenes.RunPendingLoad();
         Rendering.BuildDrawLists();
+        IsStepping = false;
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed length.</summary>
@@ -189,6 +191,7 @@ public static partial class World
         Batches.Clear();
         _templateBuildDepth = 0;
         _deadObjects = _deadBehaviours = 0;
+        IsStepping = false;
         QuitRequested = false;
         LastFrameLoadedScene = false;
         Quitting = null;

@@ -53,7 +53,7 @@ public partial class CharControl
             Log.Warning($"unit \"{Name}\" has no projectile template", this);
             return;
         }
-        shot_root shot = Instantiate(template!);
+        shot_root shot = Instantiate(BattleCopies.Kept(template!));
         if (effect is int e) shot.effect = e;
         shot.attack = damage;
         shot.m_from = this;
@@ -110,12 +110,24 @@ public partial class CharControl
     {
         SceneObject? template = Resources.Load<SceneObject>("fx_damage");
         if (template is null) return;
-        SceneObject number = OnHitAdd(template, Transform.Position);
+        SceneObject number = OnHitAdd(BattleCopies.Kept(template), Transform.Position);
         if (number.GetComponent<SpriteFont>() is not { } font) return;
-        font.text = MathF.Abs(v).ToString("#", CultureInfo.InvariantCulture);
+        font.text = NumberText(MathF.Abs(v));
         Color c = v > 0 ? Color.Red : Color.Yellow;
         font.topColor = c;
         font.botColor = c;
+    }
+
+    // The texts of the amounts shown so far: a battle hits with a few amounts over and over. Game thread only.
+    private static readonly Dictionary<float, string> NumberTexts = [];
+    private const int MaxNumberTexts = 1024;
+
+    /// <summary>An amount as the floating number shows it: a whole number without sign, empty for 0.</summary>
+    private static string NumberText(float amount)
+    {
+        if (NumberTexts.TryGetValue(amount, out string? text)) return text;
+        if (NumberTexts.Count >= MaxNumberTexts) NumberTexts.Clear();
+        return NumberTexts[amount] = amount.ToString("#", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Healing pays the healer: 1 at the same level, else the levels it is below this unit.</summary>

@@ -373,6 +373,7 @@ public partial class CharControl : Behaviour
         }
         CharData d = datas!;
         SetSide(side);
+        BattleCopies.Prepare();
         flame = Resources.Load<shot_root>(ShotTemplate(d.m_type));
         hp = d.mhp;
         mp = d.mmp;

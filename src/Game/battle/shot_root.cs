@@ -115,7 +115,7 @@ public abstract class shot_root : Behaviour
 
     protected void ShowHit(CharControl c)
     {
-        if (Resources.Load<SceneObject>("fx_hit") is { } fx) c.OnHit(fx, Transform.Position);
+        if (Resources.Load<SceneObject>("fx_hit") is { } fx) c.OnHit(BattleCopies.Kept(fx), Transform.Position);
     }
 
     /// <summary>Pushes the unit away from the shooter by the shooter's attack, capped at <see cref="maxp"/>.</summary>
@@ -169,6 +169,6 @@ public abstract class shot_root : Behaviour
     protected SceneObject? PlaceEffect(string normal, string skill, Vector3 at)
     {
         SceneObject? template = Resources.Load<SceneObject>(effect == 1 ? skill : normal);
-        return template is null ? null : Instantiate(template, at, template.Transform.Rotation);
+        return template is null ? null : Instantiate(BattleCopies.Kept(template), at, template.Transform.Rotation);
     }
 }

@@ -48,19 +48,22 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
     }
 
     /// <summary>Lines of the text: none for an empty text, else one more than its line breaks.</summary>
-    public int lineCount => text.Length == 0 ? 0 : text.Count(c => c == '\n') + 1;
+    public int lineCount => text.Length == 0 ? 0 : text.AsSpan().Count('\n') + 1;
 
     public float firstLineWidth => LineWidth(0);
 
     public float lastLineWidth => LineWidth(text.LastIndexOf('\n') + 1);
+
+    // The measuring appends the line's characters; one builder serves every measure (game thread only).
+    private static readonly System.Text.StringBuilder MeasuredLine = new();
 
     /// <summary>The measured width of the line that starts at <paramref name="start"/>, its line break left out.</summary>
     private float LineWidth(int start)
     {
         string t = text;
         if (start >= t.Length) return 0f;
-        var line = new System.Text.StringBuilder();
-        zuTextUtility.CalcTextLine(out int width, out int end, line, t, start, 0, font, wordSpacing, letterSpacing, false, false, false);
+        MeasuredLine.Clear();
+        zuTextUtility.CalcTextLine(out int width, out int end, MeasuredLine, t, start, 0, font, wordSpacing, letterSpacing, false, false, false);
         if (end > start && t[end - 1] == '\n') width -= font.GetAdvance('\n');
         return width;
     }

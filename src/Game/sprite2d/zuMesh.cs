@@ -191,6 +191,14 @@ public class zuMesh : Component
     private static readonly zuList<Color32> outlineColors = new();
     private static readonly zuList<int> outlineIndices = new();
 
+    /// <summary>One of the outline buffers emptied and made <paramref name="count"/> long, its storage kept.</summary>
+    private static zuList<T> Refill<T>(zuList<T> list, int count) where T : struct
+    {
+        list.Clear();
+        list.AddRange(count);
+        return list;
+    }
+
     /// <summary>
     /// The outline variant: eight copies of the geometry shifted by <paramref name="sfactor"/> in the outline
     /// colour, drawn first, then the geometry itself.
@@ -204,24 +212,34 @@ public class zuMesh : Component
             new(0, -sfactor), new(-sfactor, -sfactor), new(-sfactor, 0), new(-sfactor, sfactor), Vector2.Zero,
         ];
         int n = src_vertices.Count, m = src_indices.Count;
-        zuList<Vector3> vertices = outlineVertices;
-        zuList<Vector2> uvs = outlineUvs;
-        zuList<Color32> colors = outlineColors;
-        zuList<int> indices = outlineIndices;
-        vertices.Clear();
-        uvs.Clear();
-        colors.Clear();
-        indices.Clear();
+        zuList<Vector3> vertices = Refill(outlineVertices, 9 * n);
+        zuList<Vector2> uvs = Refill(outlineUvs, 9 * n);
+        zuList<Color32> colors = Refill(outlineColors, 9 * n);
+        zuList<int> indices = Refill(outlineIndices, 9 * m);
+        ReadOnlySpan<Vector3> srcVertices = src_vertices.AsSpan();
+        ReadOnlySpan<int> srcIndices = src_indices.AsSpan();
+        // Lists shorter than the vertices leave the rest of each copy at zero, as a fresh list would.
+        ReadOnlySpan<Vector2> srcUvs = src_uvs.AsSpan()[..Math.Min(n, src_uvs.Count)];
+        ReadOnlySpan<Color32> srcColors = src_colors32.AsSpan()[..Math.Min(n, src_colors32.Count)];
         for (int k = 0; k < shifts.Length; k++)
         {
-            for (int e = 0; e < n; e++)
+            Span<Vector3> v = vertices.buffer.AsSpan(k * n, n);
+            var shift = new Vector3(shifts[k], 0);
+            for (int e = 0; e < n; e++) v[e] = srcVertices[e] + shift;
+            Span<Vector2> uv = uvs.buffer.AsSpan(k * n, n);
+            srcUvs.CopyTo(uv);
+            uv[srcUvs.Length..].Clear();
+            Span<Color32> c = colors.buffer.AsSpan(k * n, n);
+            if (k < 8) c.Fill(outColor);
+            else
             {
-                vertices.Add(src_vertices.buffer[e] + new Vector3(shifts[k], 0));
-                uvs.Add(e < src_uvs.Count ? src_uvs.buffer[e] : default);
-                colors.Add(k < 8 ? outColor : e < src_colors32.Count ? src_colors32.buffer[e] : default);
+                srcColors.CopyTo(c);
+                c[srcColors.Length..].Clear();
             }
+            Span<int> index = indices.buffer.AsSpan(k * m, m);
+            int first = k * n;
+            for (int i = 0; i < m; i++) index[i] = srcIndices[i] + first;
         }
-        for (int i = 0; i < 9 * m; i++) indices.Add(src_indices.buffer[i % m] + i / m * n);
         FlushBuffers(mesh, updateFlags, vertices, indices, uvs, colors);
     }
 

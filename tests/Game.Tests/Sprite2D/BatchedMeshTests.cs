@@ -155,4 +155,46 @@ public sealed class BatchedMeshTests : GameTest
         Assert.Equal(Color32.White, mesh.Colors[32]);
         Assert.Equal(new Vector2(1, 0), mesh.UV[5]);
     }
+
+    /// <summary>
+    /// Two quads whose texture coordinates and colours run short of the vertices: every copy k of vertex e sits at
+    /// k × n + e with its shift, the missing coordinates and colours read as zero, and index i is source index
+    /// (i mod m) + (i div m) × n. A second, smaller call reuses the buffers without leaving the first call's data.
+    /// </summary>
+    [Fact]
+    public void The_outline_upload_keeps_its_layout_for_any_geometry()
+    {
+        var vertices = new zuList<Vector3>();
+        var uvs = new zuList<Vector2>();
+        var colors = new zuList<Color32>();
+        var indices = new zuList<int>();
+        for (int i = 0; i < 8; i++) vertices.Add(new Vector3(i, 10 * i, 1));
+        for (int i = 0; i < 6; i++) uvs.Add(new Vector2(i, -i));
+        for (int i = 0; i < 5; i++) colors.Add(new Color32((byte)i, 1, 2, 3));
+        foreach (int k in new[] { 0, 1, 2, 2, 3, 0, 4, 5, 6, 6, 7, 4 }) indices.Add(k);
+        Color32 outline = new(9, 9, 9, 9);
+        Vector2[] shifts = [new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0), new(-1, 1), Vector2.Zero];
+        var mesh = new Mesh();
+
+        zuMesh.FlushBuffersZU(mesh, zuUpdateFlags.All, vertices, indices, uvs, colors, 1f, outline);
+
+        Assert.Equal((72, 108), (mesh.Vertices.Length, mesh.Indices.Length));
+        for (int k = 0; k < 9; k++)
+            for (int e = 0; e < 8; e++)
+            {
+                int at = k * 8 + e;
+                Assert.Equal(vertices.buffer[e] + new Vector3(shifts[k], 0), mesh.Vertices[at]);
+                Assert.Equal(e < 6 ? uvs.buffer[e] : default, mesh.UV[at]);
+                Assert.Equal(k < 8 ? outline : e < 5 ? colors.buffer[e] : default, mesh.Colors[at]);
+            }
+        for (int i = 0; i < 108; i++) Assert.Equal(indices.buffer[i % 12] + i / 12 * 8, mesh.Indices[i]);
+
+        vertices.Count = 4;
+        indices.Count = 6;
+        zuMesh.FlushBuffersZU(mesh, zuUpdateFlags.All, vertices, indices, uvs, colors, 1f, outline);
+        Assert.Equal((36, 54), (mesh.Vertices.Length, mesh.Indices.Length));
+        Assert.Equal(new Vector3(3, 30, 1), mesh.Vertices[35]);
+        Assert.Equal(new Color32(3, 1, 2, 3), mesh.Colors[35]);
+        Assert.Equal(3 + 8 * 4, mesh.Indices[52]);
+    }
 }
