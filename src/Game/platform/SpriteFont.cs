@@ -48,19 +48,23 @@ public class SpriteFont : zu3DSpriteFont, IPackageSpriteFont
     }
 
     /// <summary>Lines of the text: none for an empty text, else one more than its line breaks.</summary>
-    public int lineCount => text.Length == 0 ? 0 : text.AsSpan().Count('\n') + 1;
+    public int lineCount => CountLines(shownText);
 
-    public float firstLineWidth => LineWidth(0);
+    public float firstLineWidth => LineWidth(shownText, 0);
 
-    public float lastLineWidth => LineWidth(text.LastIndexOf('\n') + 1);
+    public float lastLineWidth => LastLineWidth(shownText);
+
+    public static int CountLines(ReadOnlySpan<char> t) => t.Length == 0 ? 0 : t.Count('\n') + 1;
+
+    /// <summary>The measured width of the last line of <paramref name="t"/> in this font, before the scale.</summary>
+    public float LastLineWidth(ReadOnlySpan<char> t) => LineWidth(t, t.LastIndexOf('\n') + 1);
 
     // The measuring appends the line's characters; one builder serves every measure (game thread only).
     private static readonly System.Text.StringBuilder MeasuredLine = new();
 
     /// <summary>The measured width of the line that starts at <paramref name="start"/>, its line break left out.</summary>
-    private float LineWidth(int start)
+    private float LineWidth(ReadOnlySpan<char> t, int start)
     {
-        string t = text;
         if (start >= t.Length) return 0f;
         MeasuredLine.Clear();
         zuTextUtility.CalcTextLine(out int width, out int end, MeasuredLine, t, start, 0, font, wordSpacing, letterSpacing, false, false, false);

@@ -16,11 +16,10 @@ public static class SpriteFontBuilder
     // One line at a time; game thread only.
     private static readonly StringBuilder Line = new();
 
-    public static void GetVertexAndIndexCount(string? text, out int vertexCount, out int indexCount)
+    public static void GetVertexAndIndexCount(int characters, out int vertexCount, out int indexCount)
     {
-        int n = text?.Length ?? 0;
-        vertexCount = 4 * n;
-        indexCount = 6 * n;
+        vertexCount = 4 * characters;
+        indexCount = 6 * characters;
     }
 
     /// <summary>A text as a text sprite keeps it: none becomes empty, and a text too long is cut (and reported).</summary>
@@ -62,7 +61,7 @@ public static class SpriteFontBuilder
             bottom = Tint(sprite.botColor, sprite.color, alpha);
         }
         Color32[] c = colors32.buffer;
-        int end = vbIndex + 4 * sprite.text.Length;
+        int end = vbIndex + 4 * sprite.shownText.Length;
         for (int v = vbIndex; v < end; v += 4) (c[v], c[v + 1], c[v + 2], c[v + 3]) = (bottom, top, top, bottom);
     }
 
@@ -77,7 +76,7 @@ public static class SpriteFontBuilder
     public static void BuildText(zuISpriteFont sprite, int space, zuList<Vector3> vertices, int vbIndex, zuList<Vector2>? uvs)
     {
         zuFont font = sprite.font;
-        font.RequestCharactersInTexture(sprite.text);
+        font.RequestCharactersInTexture(sprite.textCharacters);
         sprite.height = 0f;
         float maxWidth = 0f;
         int count = font.isValid ? BuildTextInLocalSpace(sprite, vertices, vbIndex, uvs, out maxWidth) : 0;
@@ -158,7 +157,7 @@ public static class SpriteFontBuilder
     /// </summary>
     public static int BuildTextInLocalSpace(zuISpriteFont sprite, zuList<Vector3> vertices, int vbIndex, zuList<Vector2>? uvs, out float maxWidth)
     {
-        string text = sprite.text;
+        ReadOnlySpan<char> text = sprite.shownText;
         float halfLeading = (sprite.lineHeight - sprite.fontSize) * 0.5f;
         sprite.height = halfLeading;
         maxWidth = 0f;

@@ -11,6 +11,9 @@ public class zu3DSpriteFont : zuStandaloneSprite, zuISpriteFont, ITextDisplay
 {
     [SerializedField] protected internal zuFont font_ = new();
     [SerializedField] protected internal string text_ = "Hello World!";
+    // How many of text_'s first characters show; negative shows them all. A typewriter grows it instead of making
+    // a new string for each character.
+    [SerializedField] protected internal int shownLength_ = -1;
     [SerializedField] protected internal bool wrapWord_;
     [SerializedField] protected internal zuTextAlign textAlign_;
     [SerializedField] protected internal bool useKerning_;
@@ -23,18 +26,44 @@ public class zu3DSpriteFont : zuStandaloneSprite, zuISpriteFont, ITextDisplay
 
     private Action? fontRebuilt;
 
-    /// <summary>The text; none counts as empty, and at most 16250 characters are kept.</summary>
+    /// <summary>The shown text; none counts as empty, and at most 16250 characters are kept.</summary>
     public string text
     {
-        get => text_ ?? "";
-        set
+        get
         {
-            string kept = SpriteFontBuilder.Keep(value);
-            if (kept == text) return;
-            text_ = kept;
-            UpdateBufferSize();
-            updateFlags |= zuUpdateFlags.Text;
+            string all = text_ ?? "";
+            return shownLength_ < 0 || shownLength_ >= all.Length ? all : all[..shownLength_];
         }
+        set => Show(SpriteFontBuilder.Keep(value), -1);
+    }
+
+    public ReadOnlySpan<char> shownText
+    {
+        get
+        {
+            string all = text_ ?? "";
+            return shownLength_ < 0 ? all : all.AsSpan(0, Math.Min(shownLength_, all.Length));
+        }
+    }
+
+    public string textCharacters => text_ ?? "";
+
+    /// <summary>Shows the first <paramref name="length"/> characters of <paramref name="source"/> (clamped to it).</summary>
+    public void SetText(string? source, int length)
+    {
+        string kept = SpriteFontBuilder.Keep(source);
+        Show(kept, Math.Clamp(length, 0, kept.Length));
+    }
+
+    private void Show(string source, int length)
+    {
+        ReadOnlySpan<char> shown = length < 0 ? source : source.AsSpan(0, length);
+        bool same = shown.SequenceEqual(shownText);
+        text_ = source;
+        shownLength_ = length;
+        if (same) return;
+        UpdateBufferSize();
+        updateFlags |= zuUpdateFlags.Text;
     }
 
     string ITextDisplay.Text
@@ -188,11 +217,11 @@ public class zu3DSpriteFont : zuStandaloneSprite, zuISpriteFont, ITextDisplay
         Show();
     }
 
-    public override void UpdateVertexAndIndexCount() => SpriteFontBuilder.GetVertexAndIndexCount(text, out vertexCount_, out indexCount_);
+    public override void UpdateVertexAndIndexCount() => SpriteFontBuilder.GetVertexAndIndexCount(shownText.Length, out vertexCount_, out indexCount_);
 
     protected override void WriteVertices(int space, zuList<Vector3> positions)
     {
-        positions.AddRange(4 * text.Length);
+        positions.AddRange(4 * shownText.Length);
         if (space == WorldSpace) cachedWorldMatrix = Transform.LocalToWorld;
         SpriteFontBuilder.BuildText(this, space, positions, 0, null);
     }

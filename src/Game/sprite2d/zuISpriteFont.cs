@@ -7,6 +7,12 @@ public enum zuTextAlign { Left, Center, Right }
 public interface zuISpriteFont : zuISpriteBase
 {
     string text { get; set; }
+
+    /// <summary>The characters that show, without making a string of them.</summary>
+    ReadOnlySpan<char> shownText => text;
+
+    /// <summary>A string that holds every shown character (maybe more), for the font's glyph requests.</summary>
+    string textCharacters => text;
     int fontSize { get; set; }
     FontStyle fontStyle { get; set; }
     zuFont font { get; }

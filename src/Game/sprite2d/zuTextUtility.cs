@@ -26,7 +26,7 @@ public static class zuTextUtility
     /// <paramref name="end_index"/> where the next line starts. True when the line ended by a line break or a wrap,
     /// false when it ran to the end of the text. The first word of a line is never wrapped, however wide.
     /// </summary>
-    public static bool CalcTextLine(out int end_x, out int end_index, StringBuilder line, string text, int index, int maxWidth,
+    public static bool CalcTextLine(out int end_x, out int end_index, StringBuilder line, ReadOnlySpan<char> text, int index, int maxWidth,
         zuFont font, int wordSpacing, int letterSpacing, bool wrapWord, bool collapseSpace, bool collapseLinebreak)
     {
         int x = 0;
@@ -103,7 +103,7 @@ public static class zuTextUtility
                 }
             }
 
-            line.Append(text, s, next - s);
+            line.Append(text.Slice(s, next - s));
             x = w;
             prev = last;
             index = next;

@@ -77,20 +77,74 @@ public class Textbar : Behaviour
     public void Next()
     {
         if (font is null || idx >= textlen) return;
-        font.text += text[idx];
-        CalcWidth();
-        if (width > LineWidth)
+        if (!OnPage()) LayOutPage(font);
+        TypedStep next = steps[step++];
+        font.SetText(page, next.Shown);
+        shownOnPage = next.Shown;
+        lines = next.Lines;
+        width = next.Width;
+        if (next.Full)
         {
-            while (idx + 1 < textlen && text[idx + 1] == ' ') idx++;
-            font.text += "\n";
-            if (lines >= maxline)
-            {
-                time = 0;
-                b_lineup = true;
-            }
+            time = 0;
+            b_lineup = true;
         }
-        idx++;
+        idx = next.Next;
         if (idx >= textlen) b_end = true;
+    }
+
+    // Typing is replayed from a page laid out once from what the font shows and the rest of the text, so that a
+    // character costs no new string: the font shows a longer prefix of the same page. A clear, a new text or a
+    // text set on the font from outside starts a new page.
+    private string page = "";
+    private string pageText = "";
+    private readonly List<TypedStep> steps = [];
+    private int step, shownOnPage;
+    private char[] layout = [];
+
+    /// <summary>What one character's step leaves: the page prefix shown, the next index and the measures.</summary>
+    private readonly record struct TypedStep(int Start, int Shown, int Next, int Lines, float Width, bool Full);
+
+    private bool OnPage() =>
+        step < steps.Count && steps[step].Start == idx && ReferenceEquals(pageText, text)
+        && ReferenceEquals(font!.textCharacters, page) && font.shownText.Length == shownOnPage;
+
+    /// <summary>Runs the typing from <see cref="idx"/> to the end of the text as if no pause cleared the box.</summary>
+    private void LayOutPage(SpriteFont shownFont)
+    {
+        ReadOnlySpan<char> shown = shownFont.shownText;
+        int n = shown.Length, breaks = shown.Count('\n');
+        EnsureLayout(n + 2 * (textlen - idx));
+        shown.CopyTo(layout);
+        steps.Clear();
+        for (int i = idx; i < textlen;)
+        {
+            int start = i;
+            char c = text[i];
+            layout[n++] = c;
+            if (c == '\n') breaks++;
+            var typed = layout.AsSpan(0, n);
+            int lineCount = breaks + 1;
+            float lineWidth = shownFont.LastLineWidth(typed) * shownFont.scale.X;
+            bool full = false;
+            if (lineWidth > LineWidth)
+            {
+                while (i + 1 < textlen && text[i + 1] == ' ') i++;
+                layout[n++] = '\n';
+                breaks++;
+                full = lineCount >= maxline;
+            }
+            i++;
+            steps.Add(new TypedStep(start, n, i, lineCount, lineWidth, full));
+        }
+        page = new string(layout, 0, n);
+        pageText = text;
+        step = 0;
+        shownOnPage = shown.Length;
+    }
+
+    private void EnsureLayout(int length)
+    {
+        if (layout.Length < length) layout = new char[Math.Max(length, 2 * layout.Length)];
     }
 
     public void CalcWidth()

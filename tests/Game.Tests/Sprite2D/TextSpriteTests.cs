@@ -1,4 +1,5 @@
 using Brackwell.Game.Sprite2D;
+using Brackwell.Game.Platform;
 
 namespace Brackwell.Game.Tests.Sprite2D;
 
@@ -127,6 +128,47 @@ public class TextSpriteTests : GameTest
         int version = TestPictures.MeshOf(sprite).Version;
         Frames();
         Assert.NotEqual(version, TestPictures.MeshOf(sprite).Version);
+    }
+
+    private static string MeshText(Mesh mesh) =>
+        string.Join(";", mesh.Vertices.ToArray()) + "|" + string.Join(";", mesh.UV.ToArray()) + "|"
+        + string.Join(";", mesh.Colors.ToArray()) + "|" + string.Join(",", mesh.Indices.ToArray());
+
+    [Theory]
+    [InlineData("ab\ncd", 0, zuTextAlign.Left)]
+    [InlineData("ab\ncd", 1, zuTextAlign.Center)]
+    [InlineData("ab\ncd", 3, zuTextAlign.Right)]
+    [InlineData("ab\ncd", 4, zuTextAlign.Center)]
+    [InlineData("ab\ncd", 5, zuTextAlign.Right)]
+    [InlineData("ab\ncd", 9, zuTextAlign.Center)]
+    public void APrefixOfALongerTextDrawsAndMeasuresAsThatPrefixAlone(string source, int length, zuTextAlign align)
+    {
+        string prefix = source[..Math.Min(length, source.Length)];
+        SpriteFont shown = TestPictures.Make<SpriteFont>(s => s.SetFont(font));
+        SpriteFont alone = TestPictures.Make<SpriteFont>(s => s.SetFont(font));
+        foreach (SpriteFont s in new[] { shown, alone }) s.textAlign = align;
+        shown.SetText(source, length);
+        alone.text = prefix;
+        Frames();
+
+        Assert.Equal(prefix, shown.text);
+        Assert.Equal((alone.lineCount, alone.firstLineWidth, alone.lastLineWidth, alone.height),
+            (shown.lineCount, shown.firstLineWidth, shown.lastLineWidth, shown.height));
+        Assert.Equal(MeshText(TestPictures.MeshOf(alone)), MeshText(TestPictures.MeshOf(shown)));
+    }
+
+    [Fact]
+    public void ACopyOfAPrefixShowsThePrefixAndTheWholeTextShowsAgainWhenSet()
+    {
+        zu3DSpriteFont sprite = Standalone("");
+        sprite.SetText("abc", 2);
+        zu3DSpriteFont copy = EngineObject.Instantiate(sprite.Owner).GetComponent<zu3DSpriteFont>()!;
+        Frames();
+        Assert.Equal(("ab", 8), (copy.text, TestPictures.MeshOf(copy).VertexCount));
+
+        sprite.text = "abc";
+        Frames();
+        Assert.Equal(("abc", 12), (sprite.text, TestPictures.MeshOf(sprite).VertexCount));
     }
 
     [Fact]

@@ -122,6 +122,32 @@ public sealed class TextbarTests : GameTest
     }
 
     [Fact]
+    public void Characters_and_line_breaks_of_a_page_show_as_prefixes_of_one_string()
+    {
+        bar.SetText(new string('a', 44) + "b   cdef");
+        string page = bar.font!.textCharacters;
+
+        FramesFor(49);
+
+        Assert.Equal(new string('a', 44) + "b\ncd", Shown);
+        Assert.Same(page, bar.font.textCharacters);
+        Assert.Equal((2, 20f), (bar.lines, bar.width));
+    }
+
+    [Fact]
+    public void Text_set_on_the_font_while_typing_is_typed_on()
+    {
+        bar.SetText("abcd");
+        FramesFor(1);
+        bar.font!.text = "x";
+
+        FramesFor(1);
+
+        Assert.Equal("xc", Shown);
+        Assert.Equal((1, 20f), (bar.lines, bar.width));
+    }
+
+    [Fact]
     public void Make_lays_the_whole_text_out_at_its_wider_width()
     {
         bar.text = new string('a', 50);
