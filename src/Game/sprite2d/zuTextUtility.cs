@@ -29,6 +29,10 @@ public static class zuTextUtility
     public static bool CalcTextLine(out int end_x, out int end_index, StringBuilder line, ReadOnlySpan<char> text, int index, int maxWidth,
         zuFont font, int wordSpacing, int letterSpacing, bool wrapWord, bool collapseSpace, bool collapseLinebreak)
     {
+        // Room for the rest of the text in the builder's last chunk: a builder that grows by chunks makes a new
+        // array at each clear that follows, and the texts are measured again every frame.
+        int room = line.Length + text.Length - index;
+        if (line.Capacity < room) line.Capacity = Math.Max(room, 2 * line.Capacity);
         int x = 0;
         char prev = '\0';
         bool firstWord = true, atStart = true;

@@ -92,9 +92,9 @@ public class Textbar : Behaviour
         if (idx >= textlen) b_end = true;
     }
 
-    // Typing is replayed from a page laid out once from what the font shows and the rest of the text, so that a
-    // character costs no new string: the font shows a longer prefix of the same page. A clear, a new text or a
-    // text set on the font from outside starts a new page.
+    // Typing is replayed from a page laid out once from what the font shows, up to the step that fills the box, so
+    // that a character costs no new string: the font shows a longer prefix of the same page. A clear, a new text, a
+    // step past a full box or a text set on the font from outside lays out the next page.
     private string page = "";
     private string pageText = "";
     private readonly List<TypedStep> steps = [];
@@ -108,16 +108,18 @@ public class Textbar : Behaviour
         step < steps.Count && steps[step].Start == idx && ReferenceEquals(pageText, text)
         && ReferenceEquals(font!.textCharacters, page) && font.shownText.Length == shownOnPage;
 
-    /// <summary>Runs the typing from <see cref="idx"/> to the end of the text as if no pause cleared the box.</summary>
+    /// <summary>Runs the typing from <see cref="idx"/> on to the step that fills the box or to the end of the text.</summary>
     private void LayOutPage(SpriteFont shownFont)
     {
         ReadOnlySpan<char> shown = shownFont.shownText;
         int n = shown.Length, breaks = shown.Count('\n');
-        EnsureLayout(n + 2 * (textlen - idx));
+        EnsureLayout(n + 2);
         shown.CopyTo(layout);
         steps.Clear();
-        for (int i = idx; i < textlen;)
+        bool full = false;
+        for (int i = idx; i < textlen && !full;)
         {
+            EnsureLayout(n + 2);
             int start = i;
             char c = text[i];
             layout[n++] = c;
@@ -125,7 +127,6 @@ public class Textbar : Behaviour
             var typed = layout.AsSpan(0, n);
             int lineCount = breaks + 1;
             float lineWidth = shownFont.LastLineWidth(typed) * shownFont.scale.X;
-            bool full = false;
             if (lineWidth > LineWidth)
             {
                 while (i + 1 < textlen && text[i + 1] == ' ') i++;
@@ -144,7 +145,7 @@ public class Textbar : Behaviour
 
     private void EnsureLayout(int length)
     {
-        if (layout.Length < length) layout = new char[Math.Max(length, 2 * layout.Length)];
+        if (layout.Length < length) Array.Resize(ref layout, Math.Max(length, 2 * layout.Length));
     }
 
     public void CalcWidth()
