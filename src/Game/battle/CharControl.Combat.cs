@@ -221,23 +221,25 @@ public partial class CharControl
     /// <summary>A speech bubble, unless the last one still shows.</summary>
     public virtual void OnAddChatBox(string txt)
     {
-        if (m_chatbox.IsAlive()) return;
+        if (GetChatBox().IsAlive()) return;
         AddBubble(txt, fx_chatbox.DefaultTime);
     }
 
     /// <summary>A speech bubble that stays <paramref name="time"/> seconds, whatever shows already.</summary>
     public virtual void OnAddChatBoxTime(string txt, float time) => AddBubble(txt, time);
 
-    public fx_chatbox? GetChatBox() => m_chatbox;
+    /// <summary>The unit's bubble while it shows; none once it went.</summary>
+    public fx_chatbox? GetChatBox() => m_chatbox.IsAlive() && m_chatbox!.Id == chatboxId ? m_chatbox : null;
 
     private void AddBubble(string txt, float time)
     {
         fx_chatbox? template = Resources.Load<fx_chatbox>("fx_chatbox");
         if (template is null) return;
-        fx_chatbox bubble = Instantiate(template, Transform.Position + new Vector3(0, 140, 0), template.Transform.Rotation, Transform);
+        fx_chatbox bubble = Instantiate(BattleCopies.Kept(template), Transform.Position + new Vector3(0, 140, 0), template.Transform.Rotation, Transform);
         bubble.SetTime(time);
         bubble.SetText(txt);
         m_chatbox = bubble;
+        chatboxId = bubble.Id;
     }
 
     /// <summary>A copy of an effect at the unit's x and depth (just in front) and at the height of <paramref name="v"/>.</summary>

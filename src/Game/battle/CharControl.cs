@@ -88,6 +88,9 @@ public partial class CharControl : Behaviour
     public bool b_giveup = true;
     public fx_chatbox? m_chatbox;
 
+    // Bubbles are kept for reuse: one that went and was taken again by another unit is no longer this unit's.
+    private long chatboxId;
+
     /// <summary>The head and foot icons: free scene objects that follow the unit.</summary>
     public SceneObject? g_head, g_foot;
 

@@ -108,4 +108,26 @@ public class ReusedCopyTests : BattleTest
         Assert.True(reused.GetComponent<ParticleSystem>()!.IsRunning);
         AssertLiveAlike(reused, fresh);
     }
+
+    [Fact]
+    public void A_bubble_that_went_is_taken_again_by_another_unit_and_leaves_its_first_unit_free_to_speak()
+    {
+        CharControl first = Unit(CTYPE.ATTACKER, CSIDE.ALLOW, 100, command: CCOMMAND.WAIT);
+        CharControl second = Unit(CTYPE.ATTACKER, CSIDE.ALLOW, 300, command: CCOMMAND.WAIT);
+        first.OnAddChatBox("hi");
+        fx_chatbox gone = first.GetChatBox()!;
+        FramesUntil(() => !gone.IsAlive(), 120);
+        Frames();
+        AssertNothingFinds(gone.Owner, gone.Owner.Tag);
+
+        second.OnAddChatBoxTime("one", 2);
+        second.OnAddChatBoxTime("one", 2);
+        fx_chatbox reused = Assert.Single(Copies("fx_chatbox"), o => o == gone.Owner).GetComponent<fx_chatbox>()!;
+        fx_chatbox fresh = second.GetChatBox()!;
+
+        Assert.Null(first.GetChatBox());
+        first.OnAddChatBox("again");
+        Assert.Equal(("again", "one"), (first.GetChatBox()!.text!.text, reused.text!.text));
+        AssertLiveAlike(reused.Owner, fresh.Owner);
+    }
 }
