@@ -6,8 +6,11 @@ using StbImageSharp;
 // "--black X,Y" asks for a black pixel (a bar beside the screen), "--lit X,Y" for one that is not black (the
 // scene reaches it); X and Y count from the top-left corner. "--same OTHER.png:X,Y,W,H" asks for the rectangle
 // to hold the same pixels in both images, "--differs OTHER.png:X,Y,W,H" for it to differ somewhere (what a click
-// changed, against a run without it).
+// changed, against a run without it). A channel that is off by no more than a few levels counts as the same: a
+// half-transparent edge over a scene that moved on shifts by a level or two without anything drawn differently.
 const string Usage = "usage: ImageCheck FILE.png [--black X,Y]... [--lit X,Y]... [--same OTHER.png:X,Y,W,H]... [--differs OTHER.png:X,Y,W,H]...";
+// The most a channel may be off, in levels of 255, for two rectangles to count as the same.
+const int SameTolerance = 4;
 if (args.Length == 0 || args.Length % 2 == 0)
 {
     Console.Error.WriteLine(Usage);
@@ -60,7 +63,11 @@ foreach ((bool same, string otherPath, int[] r) in regions)
     }
     bool differs = false;
     for (int y = r[1]; y < r[1] + r[3] && !differs; y++)
-        differs = !p.AsSpan((y * image.Width + r[0]) * 3, r[2] * 3).SequenceEqual(other.Data.AsSpan((y * image.Width + r[0]) * 3, r[2] * 3));
+    {
+        int row = (y * image.Width + r[0]) * 3;
+        for (int i = row; i < row + r[2] * 3 && !differs; i++)
+            differs = Math.Abs(p[i] - other.Data[i]) > SameTolerance;
+    }
     if (differs != same) continue;
     Console.WriteLine($"  the rectangle {string.Join(',', r)} {(same ? "differs from" : "is the same as in")} {otherPath}");
     status = 1;
