@@ -26,6 +26,7 @@ public class StageMain : HubScene
     private const float MenuBarOverhang = 8;
 
     private SceneObject? _status;
+    private Transform? _views;
     private BorderedSprite? _menuBar;
     private Vector3 _curtainScale = Vector3.One;
 
@@ -160,11 +161,12 @@ public class StageMain : HubScene
     {
         if (_data is null) return;
         float frame = -SquadViewX;
-        if (mMenuGroup?.Transform.Find(ViewsName) is { } views && views.LocalPosition.X != frame)
+        if (!_views.IsAlive()) _views = mMenuGroup?.Transform.Find(ViewsName);
+        if (_views.IsAlive() && _views!.LocalPosition.X != frame)
         {
-            var shift = new Vector3(frame - views.LocalPosition.X, 0, 0);
-            views.LocalPosition += shift;
-            foreach (CharFace face in mMenuGroup.GetComponentsInChildren<CharFace>(true))
+            var shift = new Vector3(frame - _views.LocalPosition.X, 0, 0);
+            _views.LocalPosition += shift;
+            foreach (CharFace face in mMenuGroup!.GetComponentsInChildren<CharFace>(true))
                 if (face.Transform.Parent == mMenuGroup.Transform) face.Transform.LocalPosition += shift;
             if (mMenu != 0) mousepos.X = SquadViewX;
         }
@@ -172,7 +174,8 @@ public class StageMain : HubScene
         if (_status.IsAlive() && _status!.Transform.LocalScale != stretch) _status.Transform.LocalScale = stretch;
         Vector3 curtain = _curtainScale * stretch;
         if (_curtain.IsAlive() && _curtain!.Transform.LocalScale != curtain) _curtain.Transform.LocalScale = curtain;
-        if (_menuBar.IsAlive()) _menuBar!.width = frame + MenuBarOverhang;
+        // Set only when the frame changed: a new width rebuilds the plate's tiles.
+        if (_menuBar.IsAlive() && _menuBar!.width != frame + MenuBarOverhang) _menuBar.width = frame + MenuBarOverhang;
     }
 
     private void Slide()
